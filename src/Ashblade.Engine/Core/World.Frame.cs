@@ -1,0 +1,115 @@
+using Ashblade.Engine.Diagnostics;
+
+namespace Ashblade.Engine;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one frame: input; posted actions; first-frame calls; fixed steps for the scaled time
+    /// that passed; trigger and collision events; every-frame calls; due routines and delayed
+    /// calls; after-frame calls; then destruction and scene activation are applied.
+    /// </summary>
+    /// <param name="unscaledDelta">Seconds since the last frame (clamped by the clock).</param>
+    /// <param name="realTime">Wall-clock seconds since start-up; null on the virtual clock.</param>
+    public void Frame(float unscaledDelta, double? realTime = null)
+    {
+        Clock.BeginFrame(unscaledDelta, realTime ?? Clock.RealTimeSinceStartup + Math.Max(0f, unscaledDelta));
+        Input.BeginFrame(Clock);
+
+        while (_posted.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error($"Posted action failed: {e}"); }
+        }
+
+        RunFirstFrames();
+        ApplyDestroys();
+
+        // Fixed steps catch up with scaled time, at most MaxFixedStepsPerFrame a frame; beyond
+        // that the backlog is dropped so a slow frame cannot snowball into ever slower ones.
+        _fixedAccumulator += Clock.FrameDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= Clock.FixedDeltaTime - 1e-6f)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0f;
+                break;
+            }
+            _fixedAccumulator -= Clock.FixedDeltaTime;
+            steps++;
+            Clock.InFixedStep = true;
+            Clock.AdvanceFixed();
+            foreach (var c in ActiveComponents()) c.Call(c.OnFixedStep, nameof(Component.OnFixedStep));
+            foreach (var s in _systems.ToArray()) s.FixedStep(this);
+            RunRoutines(fixedPhase: true);
+            Clock.InFixedStep = false;
+            ApplyDestroys();
+        }
+
+        foreach (var s in _systems.ToArray()) s.DispatchEvents(this);
+        ApplyDestroys();
+
+        foreach (var c in ActiveComponents()) c.Call(c.OnFrame, nameof(Component.OnFrame));
+        ApplyDestroys();
+
+        RunRoutines(fixedPhase: false);
+        RunDelayedCalls();
+        ApplyDestroys();
+
+        foreach (var c in ActiveComponents()) c.Call(c.OnAfterFrame, nameof(Component.OnAfterFrame));
+        foreach (var s in _systems.ToArray()) s.EndFrame(this);
+
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].At > Clock.Time) continue;
+            var target = _delayedDestroys[i].Target;
+            _delayedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+        ApplyDestroys();
+        Scenes.ApplyPending();
+        _components.RemoveAll(c => c.IsRemoved);
+        Input.EndFrame();
+    }
+
+    private void RunFirstFrames()
+    {
+        foreach (var c in ActiveComponents())
+        {
+            if (c.IsStarted) continue;
+            c.IsStarted = true;
+            c.Call(c.OnBeforeFirstFrame, nameof(Component.OnBeforeFirstFrame));
+        }
+    }
+
+    internal void ApplyDestroys()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var target in batch) DestroyNow(target);
+        }
+    }
+
+    internal void DestroyNow(SceneObject target)
+    {
+        if (target.IsDestroyed) return;
+        foreach (var o in target.SelfAndDescendants()) o.IsDestroying = true;
+        target.DeactivateForDestroy();
+        foreach (var o in target.SelfAndDescendants().ToArray())
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsCreated && !c.IsRemoved) c.Call(c.OnDestroyed, nameof(Component.OnDestroyed));
+                c.IsRemoved = true;
+                StopRoutinesOf(c);
+                CancelCalls(c, null);
+            }
+            o.IsDestroyed = true;
+        }
+        if (target.Parent is null) _roots.Remove(target);
+        else target.Parent.Transform.DetachChild(target.Transform);
+    }
+}

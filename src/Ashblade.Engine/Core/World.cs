@@ -1,0 +1,248 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Ashblade.Engine.Diagnostics;
+
+namespace Ashblade.Engine;
+
+/// <summary>
+/// Everything that runs: the live scene objects, the clocks, input, routines, delayed calls and
+/// scenes. One world per run; tests make their own. It draws nothing: a backend reads it after
+/// each <see cref="Frame"/>.
+/// </summary>
+public sealed partial class World
+{
+    /// <summary>Fixed steps run in one frame at most; the backlog beyond that is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _building = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly List<IWorldSystem> _systems = new();
+    private int _buildDepth;
+    private float _fixedAccumulator;
+
+    public World(IInputSource? input = null, IPlatformHost? platform = null)
+    {
+        Clock = new Clock();
+        Input = new Input(input ?? new ScriptedInputSource());
+        Platform = new Platform(platform ?? new HeadlessPlatformHost());
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; }
+    public Input Input { get; }
+    public Platform Platform { get; }
+    public SceneManager Scenes { get; }
+    public GameRandom Random { get; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Live components, in the order they were attached.</summary>
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    // ---- objects ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Creates an object. Inside <see cref="Build"/> (scenes, templates) its components' lifecycle
+    /// waits until the build ends, so their fields can be set first; outside, the object is live
+    /// at once.
+    /// </summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is null) _roots.Add(obj);
+        else
+        {
+            _roots.Add(obj);
+            obj.Transform.SetParent(parent.Transform);
+        }
+        if (_buildDepth > 0) _building.Add(obj);
+        else MakeLive(new[] { obj });
+        return obj;
+    }
+
+    /// <summary>Runs a builder with lifecycle calls held back until it returns.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth == 0 && _building.Count > 0)
+        {
+            var batch = _building.ToArray();
+            _building.Clear();
+            MakeLive(batch);
+        }
+        return result;
+    }
+
+    public void Build(Action build) => Build(() => { build(); return 0; });
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Build(() =>
+        {
+            var obj = template.Create(this);
+            if (parent is not null) obj.Transform.SetParent(parent.Transform);
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+            return obj;
+        });
+
+    private static void MakeLive(IReadOnlyList<SceneObject> batch)
+    {
+        foreach (var o in batch) o.IsLive = true;
+        var inBatch = batch.ToHashSet();
+        foreach (var o in batch)
+            if (o.Parent is null || !inBatch.Contains(o.Parent))
+                o.Refresh();
+    }
+
+    /// <summary>Destroys an object and its descendants at the next apply point, or after a scaled delay.</summary>
+    public void Destroy(SceneObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, Clock.Time + delay));
+            return;
+        }
+        if (target.IsDestroying) return;
+        foreach (var o in target.SelfAndDescendants()) o.IsDestroying = true;
+        _pendingDestroy.Add(target);
+    }
+
+    /// <summary>Removes one component at the next apply point.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsRemoved) return;
+        component.Deactivate();
+        if (component.IsCreated) component.Call(component.OnDestroyed, nameof(Component.OnDestroyed));
+        component.IsRemoved = true;
+        StopRoutinesOf(component);
+        CancelCalls(component, null);
+        component.SceneObjectOrNull?.RemoveComponentEntry(component);
+    }
+
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null) root = root.Parent;
+        root.SurvivesSceneLoad = true;
+    }
+
+    internal void Register(Component c) => _components.Add(c);
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    internal void MoveRoot(SceneObject o, int index)
+    {
+        _roots.Remove(o);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
+    // ---- finding ---------------------------------------------------------------------------
+
+    /// <summary>The first active component of type T, in hierarchy order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        FindObjectsOfType<T>(includeInactive).FirstOrDefault();
+
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.IsLive || root.IsDestroying) continue;
+            foreach (var c in root.GetComponentsInChildren<T>(includeInactive))
+                yield return c;
+        }
+    }
+
+    /// <summary>The first active object with the tag.</summary>
+    public SceneObject? FindWithTag(string tag) => FindObjectsWithTag(tag).FirstOrDefault();
+
+    public IEnumerable<SceneObject> FindObjectsWithTag(string tag) =>
+        LiveObjects().Where(o => o.Tag == tag && o.ActiveInHierarchy);
+
+    /// <summary>An object by its full path from a root ("Menu/MainMenu/PlayButton").</summary>
+    public SceneObject? Find(string path, bool includeInactive = false)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var root in _roots)
+        {
+            if (root.Name != parts[0] || root.IsDestroying) continue;
+            var found = parts.Length == 1 ? root : root.Find(parts[1]);
+            if (found is not null && (includeInactive || found.ActiveInHierarchy)) return found;
+        }
+        return null;
+    }
+
+    public IEnumerable<SceneObject> LiveObjects()
+    {
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.IsLive) continue;
+            foreach (var o in root.SelfAndDescendants())
+                if (!o.IsDestroying) yield return o;
+        }
+    }
+
+    // ---- main-thread posting ---------------------------------------------------------------
+
+    /// <summary>Runs an action on the main thread at the start of the next frame. Safe from any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    // ---- systems ---------------------------------------------------------------------------
+
+    /// <summary>Adds a subsystem (physics, audio mixing) that takes part in the frame.</summary>
+    public void AddSystem(IWorldSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
+
+    // ---- application focus -----------------------------------------------------------------
+
+    public void SetApplicationPaused(bool paused)
+    {
+        foreach (var c in ActiveComponents())
+            if (paused) c.Call(c.OnApplicationPaused, nameof(Component.OnApplicationPaused));
+            else c.Call(c.OnApplicationResumed, nameof(Component.OnApplicationResumed));
+    }
+
+    internal IEnumerable<Component> ActiveComponents()
+    {
+        foreach (var c in _components.ToArray())
+            if (c.IsActiveAndEnabled && !c.IsRemoved && !c.SceneObject.IsDestroying)
+                yield return c;
+    }
+}
+
+/// <summary>A part of the engine that takes part in every frame (physics, audio).</summary>
+public interface IWorldSystem
+{
+    /// <summary>Once per fixed step, after the components' fixed steps.</summary>
+    void FixedStep(World world) { }
+
+    /// <summary>Once per frame after the fixed steps: deliver trigger and collision events.</summary>
+    void DispatchEvents(World world) { }
+
+    /// <summary>Once per frame after the after-frame calls.</summary>
+    void EndFrame(World world) { }
+}

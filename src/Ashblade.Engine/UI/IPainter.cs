@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Ashblade.Engine.UI;
+
+/// <summary>
+/// The 2D drawing a backend offers the UI. Coordinates are screen pixels, y down. The headless
+/// painter measures text and draws nothing.
+/// </summary>
+public interface IPainter
+{
+    void FillRect(RectF rect, Color color);
+    void FillRoundedRect(RectF rect, float radius, Color color);
+    void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color);
+    void FillGradient(RectF rect, Color top, Color bottom);
+    /// <summary>Draws the part <paramref name="source"/> (sprite pixels) of a sprite into <paramref name="dest"/>.</summary>
+    void DrawSprite(Sprite sprite, RectF source, RectF dest, Color tint);
+    /// <summary>Draws a sprite masked to a pie from 12 o'clock clockwise through <paramref name="fraction"/> of a turn.</summary>
+    void DrawSpriteRadial(Sprite sprite, RectF dest, float fraction, Color tint);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    void DrawText(string text, Vector2 position, float size, Color color);
+    Vector2 MeasureText(string text, float size);
+    void PushClip(RectF rect);
+    void PopClip();
+}
+
+/// <summary>Measures text approximately and draws nothing; used headless and in tests.</summary>
+public sealed class NullPainter : IPainter
+{
+    public void FillRect(RectF rect, Color color) { }
+    public void FillRoundedRect(RectF rect, float radius, Color color) { }
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
+    public void FillGradient(RectF rect, Color top, Color bottom) { }
+    public void DrawSprite(Sprite sprite, RectF source, RectF dest, Color tint) { }
+    public void DrawSpriteRadial(Sprite sprite, RectF dest, float fraction, Color tint) { }
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+    public void DrawText(string text, Vector2 position, float size, Color color) { }
+    public Vector2 MeasureText(string text, float size)
+    {
+        var lines = text.Split('\n');
+        return new Vector2(lines.Max(l => l.Length) * size * 0.55f, lines.Length * size * 1.2f);
+    }
+    public void PushClip(RectF rect) { }
+    public void PopClip() { }
+}
