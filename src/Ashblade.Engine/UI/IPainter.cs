@@ -17,8 +17,14 @@ public interface IPainter
     /// <summary>Draws a sprite masked to a pie from 12 o'clock clockwise through <paramref name="fraction"/> of a turn.</summary>
     void DrawSpriteRadial(Sprite sprite, RectF dest, float fraction, Color tint);
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    /// <summary>One line of text; <paramref name="position"/> is the top-left of its line box, <paramref name="size"/> in pixels.</summary>
     void DrawText(string text, Vector2 position, float size, Color color);
+    /// <summary>Width and line height of one line, as <see cref="DrawText"/> would draw it.</summary>
     Vector2 MeasureText(string text, float size);
+    /// <summary>
+    /// Clips what follows to <paramref name="rect"/>. The UI pushes one clip at a time, already
+    /// intersected with any enclosing one, and pops it before pushing the next.
+    /// </summary>
     void PushClip(RectF rect);
     void PopClip();
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Ashblade.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree: it fills the screen and scales its reference-pixel layout with the
+/// window. Canvases draw by <see cref="SortOrder"/> (higher on top), then in hierarchy order.
+/// A canvas below another canvas is laid out and drawn as part of the outer one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public float ReferenceWidth { get; set; } = 1280f;
+    public float ReferenceHeight { get; set; } = 720f;
+
+    /// <summary>0 scales with the width, 1 with the height, between them on a log scale.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per reference pixel at the current window size.</summary>
+    public float ScaleFactor => ScaleFor(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
+
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
+        // Matching on a log scale keeps a window twice as wide and half as tall at scale 1.
+        float logW = MathF.Log2(screenWidth / ReferenceWidth);
+        float logH = MathF.Log2(screenHeight / ReferenceHeight);
+        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+    }
+
+    protected internal override void OnCreated() => World.Ui.AddCanvas(this);
+}
+
+internal static class UiLayout
+{
+    public static RectF Screen(World world) =>
+        new(0f, 0f, Math.Max(1, world.Platform.ScreenWidth), Math.Max(1, world.Platform.ScreenHeight));
+
+    /// <summary>The outermost canvas above or on an object, or null when it is in none.</summary>
+    public static Canvas? RootCanvasOf(SceneObject obj)
+    {
+        Canvas? found = null;
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+
+    /// <summary>An object's screen rect and scale, walking down from its root canvas.</summary>
+    public static (RectF Rect, Vector2 Scale, Canvas? Canvas) Resolve(SceneObject obj)
+    {
+        var chain = new List<SceneObject>();
+        for (var o = obj; o is not null; o = o.Parent) chain.Add(o);
+        int start = chain.Count - 1;
+        Canvas? canvas = null;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            if (chain[i].GetComponent<Canvas>() is { } c)
+            {
+                canvas = c;
+                start = i;
+                break;
+            }
+        }
+        var rect = Screen(obj.World);
+        var scale = Vector2.One * (canvas?.ScaleFactor ?? 1f);
+        // The canvas object itself fills the screen; the objects below it place themselves.
+        int first = canvas is null ? start : start - 1;
+        for (int i = first; i >= 0; i--)
+            (rect, scale) = UiRect.Place(chain[i].GetComponent<UiRect>(), rect, scale);
+        return (rect, scale, canvas);
+    }
+}

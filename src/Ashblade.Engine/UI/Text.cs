@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Ashblade.Engine.UI;
+
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>A shadow or an outline, so that text reads over a busy 3D view.</summary>
+public enum TextEffect { None, Shadow, Outline }
+
+/// <summary>
+/// A text laid out in its rect: aligned, wrapped at the rect's width (long words and scripts
+/// without spaces break between characters), optionally shrunk to fit. Texts overflow their
+/// rect rather than being cut. They are no pointer targets unless asked to be.
+/// </summary>
+public sealed partial class Text : Widget
+{
+    private string _value = "";
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? "";
+    }
+
+    /// <summary>Reference pixels; scaled with the canvas.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.TopLeft;
+
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Drawn a second time a hair to the right: heavier strokes without a bold font.</summary>
+    public bool Bold { get; set; }
+
+    public TextEffect Effect { get; set; }
+
+    public Color EffectColor { get; set; } = new(0, 0, 0, 170);
+
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, until the text fits its rect.</summary>
+    public bool ShrinkToFit { get; set; }
+
+    public float MinFontSize { get; set; } = 10f;
+
+    protected internal override void OnDraw(in UiDrawArgs args)
+    {
+        var color = DrawColor;
+        if (_value.Length == 0 || color.A == 0) return;
+        var layout = Layout(args.Painter, args.Rect, args.Scale.Y);
+        var effect = EffectColor.WithAlpha((byte)(EffectColor.A * color.A / 255));
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var (line, width) = layout.Lines[i];
+            if (line.Length == 0) continue;
+            var at = LinePosition(layout, args.Rect, i, width);
+            DrawLine(args.Painter, line, at, layout.FontPixels, color, effect);
+        }
+    }
+
+    /// <summary>The point just after the last character, and the line height; for a caret.</summary>
+    internal (Vector2 At, float LineHeight) EndOfText(IPainter painter, RectF rect, float scale)
+    {
+        var layout = Layout(painter, rect, scale);
+        int last = layout.Lines.Count - 1;
+        var at = LinePosition(layout, rect, last, layout.Lines[last].Width);
+        return (at + new Vector2(layout.Lines[last].Width, 0f), layout.LineHeight);
+    }
+
+    private void DrawLine(IPainter painter, string line, Vector2 at, float px, Color color, Color effect)
+    {
+        if (Effect == TextEffect.Shadow && effect.A > 0)
+        {
+            float d = MathF.Max(1f, px * 0.06f);
+            painter.DrawText(line, at + new Vector2(d, d), px, effect);
+        }
+        else if (Effect == TextEffect.Outline && effect.A > 0)
+        {
+            float d = MathF.Max(1f, px * 0.05f);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) painter.DrawText(line, at + new Vector2(dx * d, dy * d), px, effect);
+        }
+        painter.DrawText(line, at, px, color);
+        if (Bold) painter.DrawText(line, at + new Vector2(MathF.Max(1f, px / 28f), 0f), px, color);
+    }
+
+    private Vector2 LinePosition(TextLayout layout, RectF rect, int line, float width)
+    {
+        float block = layout.Lines.Count * layout.LineHeight;
+        int column = (int)Alignment % 3, row = (int)Alignment / 3;
+        float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.Right - width };
+        float y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - block) / 2f, _ => rect.Bottom - block };
+        return new Vector2(x, y + line * layout.LineHeight);
+    }
+}
