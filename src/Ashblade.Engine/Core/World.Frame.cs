@@ -13,7 +13,9 @@ public sealed partial class World
     /// <param name="realTime">Wall-clock seconds since start-up; null on the virtual clock.</param>
     public void Frame(float unscaledDelta, double? realTime = null)
     {
-        Clock.BeginFrame(unscaledDelta, realTime ?? Clock.RealTimeSinceStartup + Math.Max(0f, unscaledDelta));
+        // A NaN or infinite delta would stick in real time for the rest of the run.
+        float realStep = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
+        Clock.BeginFrame(unscaledDelta, realTime is { } t && double.IsFinite(t) ? t : Clock.RealTimeSinceStartup + realStep);
         Input.BeginFrame(Clock);
 
         while (_posted.TryDequeue(out var action))
@@ -40,7 +42,7 @@ public sealed partial class World
             steps++;
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
-            foreach (var c in ActiveComponents()) c.Call(c.OnFixedStep, nameof(Component.OnFixedStep));
+            foreach (var c in StartedComponents()) c.Call(c.OnFixedStep, nameof(Component.OnFixedStep));
             foreach (var s in _systems.ToArray()) s.FixedStep(this);
             RunRoutines(fixedPhase: true);
             Clock.InFixedStep = false;
@@ -50,14 +52,14 @@ public sealed partial class World
         foreach (var s in _systems.ToArray()) s.DispatchEvents(this);
         ApplyDestroys();
 
-        foreach (var c in ActiveComponents()) c.Call(c.OnFrame, nameof(Component.OnFrame));
+        foreach (var c in StartedComponents()) c.Call(c.OnFrame, nameof(Component.OnFrame));
         ApplyDestroys();
 
         RunRoutines(fixedPhase: false);
         RunDelayedCalls();
         ApplyDestroys();
 
-        foreach (var c in ActiveComponents()) c.Call(c.OnAfterFrame, nameof(Component.OnAfterFrame));
+        foreach (var c in StartedComponents()) c.Call(c.OnAfterFrame, nameof(Component.OnAfterFrame));
         foreach (var s in _systems.ToArray()) s.EndFrame(this);
 
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
@@ -72,6 +74,10 @@ public sealed partial class World
         _components.RemoveAll(c => c.IsRemoved);
         Input.EndFrame();
     }
+
+    // A component that became active during this frame gets its first-frame call at the start
+    // of the next one, and no per-frame call before that.
+    private IEnumerable<Component> StartedComponents() => ActiveComponents().Where(c => c.IsStarted);
 
     private void RunFirstFrames()
     {

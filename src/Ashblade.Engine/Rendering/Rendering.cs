@@ -41,7 +41,7 @@ public sealed class MeshRenderer : Component
 }
 
 /// <summary>A view of the 3D scene. Cameras draw in order of <see cref="Depth"/>.</summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;

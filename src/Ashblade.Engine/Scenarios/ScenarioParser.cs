@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ashblade.Engine.Scenarios;
+
+/// <summary>
+/// Reads the scenario format: one step a line, words separated by blanks, <c>"double quotes"</c>
+/// around a value with blanks (<c>\"</c> and <c>\\</c> inside), and <c>#</c> outside quotes
+/// starting a comment. Steps that take one text (click, type, screenshot, log, the expects of a
+/// path or a text) join unquoted words with single blanks; quote the text to keep it exact.
+/// </summary>
+public static class ScenarioParser
+{
+    public static Scenario Parse(string text, string name = "scenario")
+    {
+        var steps = new List<ScenarioStep>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int number = i + 1;
+            List<(string Text, bool Quoted)> words;
+            try
+            {
+                words = Tokenize(lines[i]);
+            }
+            catch (FormatException e)
+            {
+                throw new ScenarioParseException(name, number, e.Message);
+            }
+            if (words.Count == 0) continue;
+            try
+            {
+                steps.Add(ParseStep(number, lines[i].Trim(), words));
+            }
+            catch (FormatException e)
+            {
+                throw new ScenarioParseException(name, number, $"{e.Message} (in `{lines[i].Trim()}`)");
+            }
+        }
+        return new Scenario(name, steps);
+    }
+
+    private static ScenarioStep ParseStep(int line, string source, List<(string Text, bool Quoted)> words)
+    {
+        string verb = words[0].Text.ToLowerInvariant();
+        var args = words.Skip(1).ToList();
+        switch (verb)
+        {
+            case "wait":
+                Count(args, 1, "wait SECONDS");
+                return new WaitStep(line, source, Seconds(args[0].Text));
+            case "click":
+                return new ClickStep(line, source, Rest(args, "click PATH-OR-TEXT"));
+            case "key":
+                Count(args, 1, "key NAME");
+                return new KeyStep(line, source, KeyNames.Parse(args[0].Text));
+            case "hold":
+                Count(args, 2, "hold NAME SECONDS");
+                return new HoldStep(line, source, KeyNames.Parse(args[0].Text), Seconds(args[1].Text));
+            case "type":
+                return new TypeStep(line, source, Rest(args, "type TEXT"));
+            case "drag":
+                Count(args, 2, "drag DX DY");
+                return new DragStep(line, source, Number(args[0].Text), Number(args[1].Text));
+            case "scroll":
+                Count(args, 1, "scroll N");
+                return new ScrollStep(line, source, Number(args[0].Text));
+            case "screenshot":
+                return new ScreenshotStep(line, source, Rest(args, "screenshot FILE"));
+            case "log":
+                return new LogStep(line, source, Rest(args, "log TEXT"));
+            case "set":
+                if (args.Count == 0 || !args[0].Text.Equals("pref", StringComparison.OrdinalIgnoreCase))
+                    throw new FormatException("expected `set pref KEY VALUE`");
+                Count(args, 3, "set pref KEY VALUE (quote a value with blanks)");
+                return new SetPrefStep(line, source, args[1].Text, new ScenarioValue(args[2].Text, args[2].Quoted));
+            case "expect":
+                return ParseExpect(line, source, args);
+            default:
+                throw new FormatException($"unknown step '{words[0].Text}'");
+        }
+    }
+
+    private static ScenarioStep ParseExpect(int line, string source, List<(string Text, bool Quoted)> args)
+    {
+        string what = args.Count == 0 ? "" : args[0].Text.ToLowerInvariant();
+        var rest = args.Skip(1).ToList();
+        switch (what)
+        {
+            case "active":
+                return new ExpectActiveStep(line, source, Rest(rest, "expect active PATH"));
+            case "text":
+                Count(rest, 2, "expect text PATH \"TEXT\"");
+                return new ExpectTextStep(line, source, rest[0].Text, rest[1].Text);
+            case "shown":
+                return new ExpectShownStep(line, source, Rest(rest, "expect shown \"TEXT\""), Shown: true);
+            case "hidden":
+                return new ExpectShownStep(line, source, Rest(rest, "expect hidden \"TEXT\""), Shown: false);
+            case "pref":
+                Count(rest, 2, "expect pref KEY VALUE (quote a value with blanks)");
+                return new ExpectPrefStep(line, source, rest[0].Text, new ScenarioValue(rest[1].Text, rest[1].Quoted));
+            case "log":
+                return new ExpectLogStep(line, source, Rest(rest, "expect log \"TEXT\""));
+            default:
+                throw new FormatException("expected `expect active|text|shown|hidden|pref|log ...`");
+        }
+    }
+
+    private static void Count(List<(string Text, bool Quoted)> args, int n, string usage)
+    {
+        if (args.Count != n) throw new FormatException($"expected `{usage}`");
+    }
+
+    private static string Rest(List<(string Text, bool Quoted)> args, string usage)
+    {
+        if (args.Count == 0) throw new FormatException($"expected `{usage}`");
+        return string.Join(" ", args.Select(a => a.Text));
+    }
+
+    private static float Number(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"'{s}' is not a number");
+
+    private static float Seconds(string s)
+    {
+        float v = Number(s);
+        return v >= 0f ? v : throw new FormatException($"'{s}' is not a number of seconds");
+    }
+
+    /// <summary>Splits a line into words; quotes group and may hold \" and \\.</summary>
+    internal static List<(string Text, bool Quoted)> Tokenize(string line)
+    {
+        var words = new List<(string, bool)>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i])) { i++; continue; }
+            if (line[i] == '#') break;
+            var word = new StringBuilder();
+            if (line[i] == '"')
+            {
+                i++;
+                bool closed = false;
+                while (i < line.Length)
+                {
+                    char c = line[i++];
+                    if (c == '"') { closed = true; break; }
+                    if (c == '\\' && i < line.Length && line[i] is '"' or '\\') c = line[i++];
+                    word.Append(c);
+                }
+                if (!closed) throw new FormatException("a quote is not closed");
+                if (i < line.Length && !char.IsWhiteSpace(line[i]))
+                    throw new FormatException("a closing quote must be followed by a blank");
+                words.Add((word.ToString(), true));
+                continue;
+            }
+            while (i < line.Length && !char.IsWhiteSpace(line[i]))
+            {
+                if (line[i] == '"') throw new FormatException("a quote inside a word; quote the whole value");
+                word.Append(line[i++]);
+            }
+            words.Add((word.ToString(), false));
+        }
+        return words;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Storage;
+using Ashblade.Engine.UI;
+
+namespace Ashblade.Engine.Scenarios;
+
+public sealed partial class ScenarioRunner
+{
+    /// <summary>Frames a scripted drag takes, so controls see a movement and not a jump.</summary>
+    private const int DragFrames = 10;
+
+    private IEnumerable<Pause> Run(ScenarioStep step)
+    {
+        switch (step)
+        {
+            case WaitStep s:
+                yield return Seconds(s.Seconds);
+                break;
+            case ClickStep s:
+                foreach (var p in Click(s.Target)) yield return p;
+                break;
+            case KeyStep s:
+                _input.Tap(s.Key);
+                yield return Frames(1);
+                break;
+            case HoldStep s:
+                _input.Hold(s.Key, s.Seconds, _world.Clock);
+                yield return Seconds(s.Seconds);
+                break;
+            case TypeStep s:
+                _input.Type(s.Text);
+                yield return Frames(1);
+                break;
+            case DragStep s:
+                foreach (var p in Drag(new Vector2(s.Dx, s.Dy))) yield return p;
+                break;
+            case ScrollStep s:
+                _input.MoveMouse(ScreenCentre);
+                yield return Frames(1);
+                _input.Scroll(s.Amount);
+                yield return Frames(1);
+                break;
+            case ScreenshotStep s:
+                foreach (var p in Screenshot(s.File)) yield return p;
+                break;
+            case ExpectActiveStep s:
+                ExpectActive(s.Path);
+                break;
+            case ExpectTextStep s:
+                ExpectText(s.Path, s.Text);
+                break;
+            case ExpectShownStep s:
+                ExpectShown(s.Text, s.Shown);
+                break;
+            case ExpectPrefStep s:
+                ExpectPref(s.Key, s.Value);
+                break;
+            case ExpectLogStep s:
+                if (!Log.Contains(s.Text)) throw new StepFailed($"no debug line so far is \"{s.Text}\"");
+                break;
+            case SetPrefStep s:
+                SetPref(s.Key, s.Value);
+                break;
+            case LogStep s:
+                Log.Info(s.Text);
+                break;
+            default:
+                throw new StepFailed($"the runner cannot play {step.GetType().Name}");
+        }
+    }
+
+    private Vector2 ScreenCentre => new(_world.Platform.ScreenWidth / 2f, _world.Platform.ScreenHeight / 2f);
+
+    private IEnumerable<Pause> Click(string target)
+    {
+        var button = FindClickable(target);
+        var centre = button.ScreenRect.Center;
+        // The pointer arrives first, as a player's does, so the button is hovered when pressed.
+        _input.MoveMouse(centre);
+        yield return Frames(1);
+        // It may have gone or moved while the pointer travelled.
+        button = FindClickable(target);
+        centre = button.ScreenRect.Center;
+        _input.Click(centre);
+        yield return Frames(2);
+    }
+
+    private Button FindClickable(string target)
+    {
+        var button = _world.Ui.FindButton(target);
+        if (button is null)
+        {
+            var shown = _world.Ui.VisibleButtons()
+                .Select(b => b.LabelText.Length > 0 ? $"\"{b.LabelText}\" ({b.SceneObject.Path})" : b.SceneObject.Path)
+                .ToList();
+            throw new StepFailed($"no shown button has the path or text \"{target}\"; shown buttons: " +
+                (shown.Count == 0 ? "none" : string.Join(", ", shown)));
+        }
+        if (!button.Interactable) throw new StepFailed($"the button {button.SceneObject.Path} is disabled");
+        if (_world.Ui.IsCovered(button))
+        {
+            var top = _world.Ui.TopmostAt(button.ScreenRect.Center);
+            throw new StepFailed($"the button {button.SceneObject.Path} is covered" +
+                (top is null ? " (nothing takes the pointer at its centre)" : $" by {top.SceneObject.Path}"));
+        }
+        return button;
+    }
+
+    private IEnumerable<Pause> Drag(Vector2 delta)
+    {
+        _input.MoveMouse(ScreenCentre);
+        yield return Frames(1);
+        _input.PressMouse(MouseButton.Left);
+        yield return Frames(1);
+        for (int i = 0; i < DragFrames; i++)
+        {
+            _input.MoveMouseBy(delta / DragFrames);
+            yield return Frames(1);
+        }
+        _input.ReleaseMouse(MouseButton.Left);
+        yield return Frames(1);
+    }
+
+    private IEnumerable<Pause> Screenshot(string file)
+    {
+        if (_headless)
+        {
+            Log.Info($"Screenshot {file} skipped: there is no window.");
+            yield break;
+        }
+        string path = Path.GetFullPath(file);
+        string? folder = Path.GetDirectoryName(path);
+        if (folder is not null) Directory.CreateDirectory(folder);
+        // An old file of that name would pass the check below even if this capture failed.
+        File.Delete(path);
+        if (!_world.Platform.SaveScreenshot(path)) throw new StepFailed($"the screen could not be captured to {path}");
+        // The backend captures at the end of the next drawn frame.
+        yield return Frames(1);
+        if (!File.Exists(path)) throw new StepFailed($"no screenshot was written to {path}");
+        Log.Info($"Screenshot saved to {path}");
+    }
+
+    private void ExpectActive(string path)
+    {
+        if (_world.Find(path) is not null) return;
+        throw new StepFailed(_world.Find(path, includeInactive: true) is null
+            ? $"there is no object {path}"
+            : $"{path} exists but is not active");
+    }
+
+    private void ExpectText(string path, string expected)
+    {
+        var obj = _world.Find(path, includeInactive: true) ?? throw new StepFailed($"there is no object {path}");
+        var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true)
+            ?? throw new StepFailed($"{path} has no text");
+        if (text.Value != expected) throw new StepFailed($"{text.SceneObject.Path} shows \"{text.Value}\", not \"{expected}\"");
+    }
+
+    private void ExpectShown(string expected, bool shown)
+    {
+        var match = _world.Ui.VisibleTexts().FirstOrDefault(t => t.Value == expected);
+        if (shown && match is null) throw new StepFailed($"no shown widget has the text \"{expected}\"");
+        if (!shown && match is not null) throw new StepFailed($"{match.SceneObject.Path} shows \"{expected}\"");
+    }
+
+    private static void ExpectPref(string key, ScenarioValue expected)
+    {
+        var store = Prefs.Store;
+        if (!store.HasKey(key)) throw new StepFailed($"the profile has no {key}");
+        var (kind, value) = PrefValue.Read(store, key);
+        if (!PrefValue.Matches(kind, value, expected))
+            throw new StepFailed($"{key} holds {kind} {PrefValue.Show(kind, value)}, expected {expected}");
+    }
+
+    private static void SetPref(string key, ScenarioValue value)
+    {
+        var store = Prefs.Store;
+        var inv = CultureInfo.InvariantCulture;
+        if (value.Quoted) store.SetString(key, value.Raw);
+        else if (int.TryParse(value.Raw, NumberStyles.Integer, inv, out int i)) store.SetInt(key, i);
+        else if (float.TryParse(value.Raw, NumberStyles.Float, inv, out float f)) store.SetFloat(key, f);
+        else store.SetString(key, value.Raw);
+    }
+}

@@ -1,0 +1,92 @@
+using Ashblade.Engine.Scenarios;
+
+namespace Ashblade.Engine.Tests.Scenarios;
+
+public class ScenarioParserTests
+{
+    public static TheoryData<string, ScenarioStep> Steps => new()
+    {
+        { "wait 2.5", new WaitStep(1, "wait 2.5", 2.5f) },
+        { "click Play", new ClickStep(1, "click Play", "Play") },
+        { "click Menu/MainMenu/PlayButton", new ClickStep(1, "click Menu/MainMenu/PlayButton", "Menu/MainMenu/PlayButton") },
+        { "click Story  Mode", new ClickStep(1, "click Story  Mode", "Story Mode") },
+        { "click \"Story  Mode\"", new ClickStep(1, "click \"Story  Mode\"", "Story  Mode") },
+        { "key Esc", new KeyStep(1, "key Esc", Key.Escape) },
+        { "hold W 1.5", new HoldStep(1, "hold W 1.5", Key.W, 1.5f) },
+        { "type \"Kenji the 2nd\"", new TypeStep(1, "type \"Kenji the 2nd\"", "Kenji the 2nd") },
+        { "drag -120 40", new DragStep(1, "drag -120 40", -120f, 40f) },
+        { "scroll -3", new ScrollStep(1, "scroll -3", -3f) },
+        { "screenshot shots/menu.png", new ScreenshotStep(1, "screenshot shots/menu.png", "shots/menu.png") },
+        { "expect active Menu/MainMenu", new ExpectActiveStep(1, "expect active Menu/MainMenu", "Menu/MainMenu") },
+        { "expect text Hud/Cash \"1,250\"", new ExpectTextStep(1, "expect text Hud/Cash \"1,250\"", "Hud/Cash", "1,250") },
+        { "expect shown \"Mission Complete\"", new ExpectShownStep(1, "expect shown \"Mission Complete\"", "Mission Complete", true) },
+        { "expect hidden \"Paused\"", new ExpectShownStep(1, "expect hidden \"Paused\"", "Paused", false) },
+        { "expect pref Cash 1250", new ExpectPrefStep(1, "expect pref Cash 1250", "Cash", new ScenarioValue("1250", false)) },
+        { "expect pref Name \"12\"", new ExpectPrefStep(1, "expect pref Name \"12\"", "Name", new ScenarioValue("12", true)) },
+        { "expect log \"Scene 'Menu' activated.\"", new ExpectLogStep(1, "expect log \"Scene 'Menu' activated.\"", "Scene 'Menu' activated.") },
+        { "set pref Volume 0.5", new SetPrefStep(1, "set pref Volume 0.5", "Volume", new ScenarioValue("0.5", false)) },
+        { "log reached the shop", new LogStep(1, "log reached the shop", "reached the shop") },
+        { "WAIT 1", new WaitStep(1, "WAIT 1", 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Each_step_reads_as_written(string line, ScenarioStep expected) =>
+        Assert.Equal(expected, ScenarioParser.Parse(line).Steps.Single());
+
+    [Fact]
+    public void Comments_and_blank_lines_are_skipped_and_steps_keep_their_line_numbers()
+    {
+        var scenario = ScenarioParser.Parse("# start\n\nwait 1   # settle\r\n  \nlog \"# not a comment\"\n");
+        Assert.Collection(scenario.Steps,
+            s => Assert.Equal(new WaitStep(3, "wait 1   # settle", 1f), s),
+            s => Assert.Equal(new LogStep(5, "log \"# not a comment\"", "# not a comment"), s));
+    }
+
+    [Fact]
+    public void Quotes_hold_escaped_quotes_and_backslashes()
+    {
+        var step = (ExpectShownStep)ScenarioParser.Parse(@"expect shown ""say \""hi\"" \\ bye""").Steps.Single();
+        Assert.Equal(@"say ""hi"" \ bye", step.Text);
+    }
+
+    [Theory]
+    [InlineData("wait", 1, "wait SECONDS")]
+    [InlineData("wait -1", 1, "not a number of seconds")]
+    [InlineData("wait soon", 1, "not a number")]
+    [InlineData("wait NaN", 1, "not a number")]
+    [InlineData("# fine\nclik Play", 2, "unknown step 'clik'")]
+    [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
+    [InlineData("key 12", 1, "unknown key '12'")]
+    [InlineData("hold W", 1, "hold NAME SECONDS")]
+    [InlineData("drag 10", 1, "drag DX DY")]
+    [InlineData("click", 1, "click PATH-OR-TEXT")]
+    [InlineData("expect text Hud/Cash", 1, "expect text PATH")]
+    [InlineData("expect pref Name Kenji Tanaka", 1, "quote a value with blanks")]
+    [InlineData("set pref Cash", 1, "set pref KEY VALUE")]
+    [InlineData("set Cash 1", 1, "set pref KEY VALUE")]
+    [InlineData("expect visible Play", 1, "expect active|text")]
+    [InlineData("wait 1\nwait 2\ntype \"open", 3, "quote is not closed")]
+    [InlineData("click \"Play\"Now", 1, "closing quote")]
+    [InlineData("click Pl\"ay\"", 1, "quote inside a word")]
+    public void A_malformed_line_is_reported_with_its_number(string text, int line, string problem)
+    {
+        var e = Assert.Throws<ScenarioParseException>(() => ScenarioParser.Parse(text, "bad.scenario"));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Message);
+        Assert.StartsWith($"bad.scenario, line {line}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("Escape", Key.Escape)]
+    [InlineData("esc", Key.Escape)]
+    [InlineData("Return", Key.Enter)]
+    [InlineData("space", Key.Space)]
+    [InlineData("7", Key.D7)]
+    [InlineData("D7", Key.D7)]
+    [InlineData("F11", Key.F11)]
+    [InlineData("Shift", Key.LeftShift)]
+    [InlineData("/", Key.Slash)]
+    public void Key_names_take_the_engine_names_digits_and_usual_aliases(string name, Key key) =>
+        Assert.Equal(key, KeyNames.Parse(name));
+}
