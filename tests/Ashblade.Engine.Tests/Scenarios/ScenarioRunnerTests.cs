@@ -39,7 +39,7 @@ public class ScenarioRunnerTests
     private readonly List<string> _clicks = new();
     private readonly MemoryKeyValueStore _store = new();
 
-    /// <summary>A menu: Play and Options buttons, a disabled Shop, a Credits button under a pop-up, a score text.</summary>
+    /// <summary>A menu: Play and Options buttons, a disabled Shop, a score text, and a Credits button under a pop-up.</summary>
     public ScenarioRunnerTests()
     {
         Log.WriteToConsole = false;
@@ -57,10 +57,10 @@ public class ScenarioRunnerTests
         ui.Label(hiddenPanel, "Secret", "Secret");
         hiddenPanel.SceneObject.SetActive(false);
 
-        var popup = ui.Group(ui.Canvas("Popups", sortOrder: 5), "InfoPopup");
         ui.Button(ui.Canvas("Back"), "CreditsButton", "Credits", () => _clicks.Add("credits"), place: Place.Center(200, 60));
-        ui.FullScreenBlocker(popup);
-        ui.Button(popup, "OkButton", "OK", () => popup.SceneObject.SetActive(false), place: Place.At(Anchors.Bottom, new(0, -40), new(200, 60)));
+        var popup = ui.Group(ui.Canvas("Popups", sortOrder: 5), "InfoPopup");
+        var panel = ui.Panel(popup, "Panel", Place.Center(400, 200));
+        ui.Button(panel, "OkButton", "OK", () => popup.SceneObject.SetActive(false), place: Place.At(Anchors.Bottom, new(0, -10), new(200, 50)));
 
         _probe = _world.CreateObject("Probe").AddComponent<InputProbe>();
     }
@@ -103,8 +103,8 @@ public class ScenarioRunnerTests
 
     [Theory]
     [InlineData("click Shop", "the button Menu/MainMenu/ShopButton is disabled")]
-    [InlineData("click Credits", "the button Back/CreditsButton is covered by Popups/InfoPopup/Blocker")]
-    [InlineData("click Secret", "no shown button has the path or text \"Secret\"; shown buttons: \"Play\"")]
+    [InlineData("click Credits", "the button Back/CreditsButton is covered by Popups/InfoPopup/Panel")]
+    [InlineData("click Secret", "no shown button has the path or text \"Secret\"; shown buttons: \"Play\" (Menu/MainMenu/PlayButton)")]
     [InlineData("expect active Menu/MainMenu/HiddenPanel", "Menu/MainMenu/HiddenPanel exists but is not active")]
     [InlineData("expect active Menu/Nowhere", "there is no object Menu/Nowhere")]
     [InlineData("expect text Menu/MainMenu/Score \"Score: 10\"", "Menu/MainMenu/Score shows \"Score: 0\", not \"Score: 10\"")]

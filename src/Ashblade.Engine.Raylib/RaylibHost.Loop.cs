@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Ashblade.Engine.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ashblade.Engine.Raylib;
+
+public sealed partial class RaylibHost
+{
+    private bool _paused;
+    private bool _firstFrameDrawn;
+
+    /// <summary>
+    /// Runs frames until the game quits, the window is closed or <paramref name="beforeFrame"/>
+    /// returns false: each frame polls the window, lets the caller act (a scenario), steps the
+    /// world on the frame time, draws the 3D views and the UI, and shows the result.
+    /// </summary>
+    public void Run(World world, Func<bool>? beforeFrame = null, Func<bool>? afterFrame = null)
+    {
+        var real = Stopwatch.StartNew();
+        while (!_quit && !world.Platform.QuitRequested)
+        {
+            if (RL.WindowShouldClose())
+            {
+                // The close button asks; the game answers by quitting cleanly.
+                Log.Info("The window was closed.");
+                world.Platform.Quit();
+                break;
+            }
+            HandleWindowKeys();
+            UpdatePause(world);
+            if (beforeFrame is not null && !beforeFrame()) break;
+
+            world.Frame(RL.GetFrameTime(), real.Elapsed.TotalSeconds);
+            Audio.Update();
+            Draw(world);
+            if (afterFrame is not null && !afterFrame()) break;
+        }
+    }
+
+    private void Draw(World world)
+    {
+        RL.BeginDrawing();
+        Renderer.Draw(world);
+        Painter.BeginFrame();
+        world.Ui.Draw(Painter);
+        Painter.EndFrame();
+        CapturePendingScreenshots();
+        RL.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after start.");
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        // Borderless full screen keeps the desktop's mode, so switching back and forth is instant.
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+            RL.ToggleBorderlessWindowed();
+    }
+
+    private void UpdatePause(World world)
+    {
+        bool away = PauseOnFocusLoss && (RL.IsWindowMinimized() || !RL.IsWindowFocused());
+        if (away == _paused) return;
+        _paused = away;
+        Log.Info(away ? "The window lost the focus." : "The window has the focus again.");
+        world.SetApplicationPaused(away);
+    }
+}

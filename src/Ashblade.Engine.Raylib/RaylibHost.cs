@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Ashblade.Engine.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ashblade.Engine.Raylib;
+
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string Title { get; init; } = "Ashblade";
+    /// <summary>4x multisampling; costs little on a GPU, more on software GL.</summary>
+    public bool Multisample { get; init; } = true;
+}
+
+/// <summary>
+/// The desktop window: it opens the window, owns the painter, the 3D renderer, the sound device
+/// and the input source, answers the platform operations, and runs the frame loop.
+///
+/// Rules: one host per process, made and used on the main thread only. Open it before the world
+/// (the world takes its input source and itself as platform), then <see cref="Attach"/> the world.
+/// </summary>
+public sealed partial class RaylibHost : IPlatformHost, IDisposable
+{
+    private readonly List<string> _pendingScreenshots = new();
+    private bool _quit;
+    private bool _disposed;
+
+    private RaylibHost()
+    {
+        Input = new RaylibInputSource();
+        Fonts = FontLibrary.LoadSystemFonts();
+        Painter = new RaylibPainter(Fonts);
+        Renderer = new SceneRenderer();
+        Audio = new RaylibAudioDevice();
+    }
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when it cannot.</summary>
+    public static RaylibHost Open(WindowOptions options)
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+            throw new DisplayUnavailableException("The game's window could not be opened: the display refused an " +
+                "OpenGL 3.3 window. Check the graphics drivers (Mesa's libgl1-mesa-dri for software GL), or pass --headless.");
+        // Esc is the game's back key, never raylib's exit key; closing is asked for, not done.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(640, 360);
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        // Vsync paces the loop on a real display; a virtual one (Xvfb) has none, and the loop
+        // would spin every core drawing frames nobody sees.
+        int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        RL.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
+        Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open.");
+        return new RaylibHost();
+    }
+
+    public RaylibInputSource Input { get; }
+    public FontLibrary Fonts { get; }
+    public RaylibPainter Painter { get; }
+    public SceneRenderer Renderer { get; }
+    public RaylibAudioDevice Audio { get; }
+
+    /// <summary>Whether losing the focus or minimising pauses the game (off while a scenario plays).</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    public int QualityLevel { get; private set; } = -1;
+
+    public bool ScreenAwake { get; private set; }
+
+    /// <summary>Ties the world's sound and text measuring to this window.</summary>
+    public void Attach(World world)
+    {
+        world.Audio.Device = Audio;
+        Audio.SetMasterVolume(world.Audio.MasterVolume);
+        world.Ui.Painter = Painter;
+    }
+
+    // ---- IPlatformHost -----------------------------------------------------------------------
+
+    public int ScreenWidth => RL.GetScreenWidth();
+    public int ScreenHeight => RL.GetScreenHeight();
+
+    public void Quit() => _quit = true;
+
+    public void OpenUrl(string url)
+    {
+        // The address goes to the opener as one argument, never through a shell.
+        var start = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        if (!OperatingSystem.IsWindows()) start.ArgumentList.Add(url);
+        try
+        {
+            using var _ = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {url}: {e.Message}");
+        }
+    }
+
+    // The window system offers no screen-saver inhibit through raylib; a game in front with input
+    // going on keeps most desktops awake, so this is only remembered.
+    public void SetScreenAwake(bool awake) => ScreenAwake = awake;
+
+    public void SetCursor(bool locked, bool visible)
+    {
+        if (locked) RL.DisableCursor();
+        else
+        {
+            RL.EnableCursor();
+            if (visible) RL.ShowCursor();
+            else RL.HideCursor();
+        }
+    }
+
+    public void SetQualityLevel(int level, bool applyExpensiveChanges)
+    {
+        if (level == QualityLevel) return;
+        QualityLevel = level;
+        Renderer.QualityLevel = level;
+        Log.Info($"Quality level {level}.");
+    }
+
+    /// <summary>Queues a capture of the next drawn frame; see <see cref="CapturePendingScreenshots"/>.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_disposed) return false;
+        _pendingScreenshots.Add(Path.GetFullPath(path));
+        return true;
+    }
+
+    // Read back before the buffers swap: after the swap the back buffer holds nothing defined.
+    // LoadImageFromScreen + ExportImage keep the folder that TakeScreenshot would drop.
+    private void CapturePendingScreenshots()
+    {
+        if (_pendingScreenshots.Count == 0) return;
+        // 2D drawing waits in raylib's batch until the frame ends; it must be on screen first.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in _pendingScreenshots)
+                if (!RL.ExportImage(image, path)) Log.Error($"The screenshot could not be written to {path}.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            _pendingScreenshots.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Audio.Dispose();
+        Renderer.Dispose();
+        Painter.Dispose();
+        Fonts.Dispose();
+        RL.CloseWindow();
+    }
+}

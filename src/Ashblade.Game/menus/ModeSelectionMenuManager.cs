@@ -1,0 +1,73 @@
+using Ashblade.Engine;
+using Ashblade.Engine.UI;
+
+namespace Ashblade.Game;
+
+/// <summary>
+/// The mode selection screen: a tap writes the mode into the profile at once and highlights its
+/// button; Next opens level selection for the story modes or loads a wave mode's scene.
+/// </summary>
+public sealed class ModeSelectionMenuManager : Component, ILoadingScreenOwner
+{
+    public CanvasHandler? canvasHandler;
+
+    /// <summary>Each button's image with its looks: index 0 normal, index 1 highlighted.</summary>
+    public Image? campaignButton;
+    public Sprite[] campaignModeButtons = [];
+    public Image? pvpButton;
+    public Sprite[] pvpModeButtons = [];
+    public Image? defendModeButton;
+    public Sprite[] defendModeButtons = [];
+    public Image? zombieButton;
+    public Sprite[] zombieModeButtons = [];
+
+    /// <summary>Scene of mode 3; the same as the defend scene until the team battle has one.</summary>
+    public string pvpMode = "DefendTheBase";
+    public string defendBaseName = "DefendTheBase";
+    public string zombieModeName = "ZombieMode";
+
+    public SceneObject? loadingScreen { get; set; }
+    public Text? loadingMessageText { get; set; }
+    public Image? loadingSlider { get; set; }
+    public float initialFakeLoadingDuration { get; set; } = 10f;
+
+    private readonly List<string> fakeLoadingMessages = new(LoadingMessages.Short);
+    IReadOnlyList<string> ILoadingScreenOwner.fakeLoadingMessages => fakeLoadingMessages;
+
+    // Once in the life of the screen object: later openings keep the last choice.
+    protected override void OnBeforeFirstFrame() => OnClick_SelectMode(GameModes.StoryOne);
+
+    /// <summary>A mode button, bound with its mode number (the campaign button with 1).</summary>
+    public void OnClick_SelectMode(int index)
+    {
+        AudioManager.instance?.Play_ButtonClickSound();
+        if (index < GameModes.StoryOne || index > GameModes.Zombie) return;
+        PlayerPrefsManager.SetMode(index);
+        bool campaign = index is GameModes.StoryOne or GameModes.StoryTwo;
+        SetLook(campaignButton, campaignModeButtons, campaign);
+        SetLook(pvpButton, pvpModeButtons, index == GameModes.TeamBattle);
+        SetLook(defendModeButton, defendModeButtons, index == GameModes.DefendTheBase);
+        SetLook(zombieButton, zombieModeButtons, index == GameModes.Zombie);
+    }
+
+    /// <summary>Leaves the screen for the chosen mode. Plays no click of its own.</summary>
+    public void OnClick_Next()
+    {
+        string? scene = PlayerPrefsManager.GetMode() switch
+        {
+            GameModes.StoryOne or GameModes.StoryTwo => null,
+            GameModes.TeamBattle => pvpMode,
+            GameModes.DefendTheBase => defendBaseName,
+            GameModes.Zombie => zombieModeName,
+            _ => "",
+        };
+        if (scene is null) canvasHandler?.OnClick_SelectMode();
+        else if (scene.Length > 0) StartRoutine(this.LoadMainMenuAsync(scene, LoadingMessages.Welcome));
+    }
+
+    private static void SetLook(Image? button, Sprite[] looks, bool highlighted)
+    {
+        int look = highlighted ? 1 : 0;
+        if (button is not null && look < looks.Length) button.Sprite = looks[look];
+    }
+}

@@ -1,0 +1,70 @@
+using Ashblade.Engine;
+using Ashblade.Engine.UI;
+
+namespace Ashblade.Game;
+
+/// <summary>
+/// Types a text into a widget one character per <see cref="letterPause"/> scaled seconds, with
+/// the typing sound for each. Once the widget shows the whole text the typer disables itself a
+/// second later; typing still works after that, since starts run as delayed calls and routines.
+/// </summary>
+public sealed class TextTyper : Component
+{
+    public Text? textt;
+
+    /// <summary>Scaled seconds between two characters.</summary>
+    public float letterPause = 0.2f;
+
+    /// <summary>The text being typed.</summary>
+    public string myText = "";
+
+    /// <summary>Types <paramref name="s"/> after half a second.</summary>
+    public void StartTexting(string s)
+    {
+        myText = s ?? "";
+        SetText("");
+        Invoke(nameof(Method), 0.5f);
+    }
+
+    /// <summary>Stops what is being typed, clears the widget and types <paramref name="s"/> after the delay.</summary>
+    public void StartTexting(string s, float startDelay)
+    {
+        StopAllRoutines();
+        SetText("");
+        myText = s ?? "";
+        Invoke(nameof(Method), startDelay);
+    }
+
+    /// <summary>Stops the typing where it is.</summary>
+    public void Stop() => StopAllRoutines();
+
+    /// <summary>The target of the delayed start.</summary>
+    public void Method() => StartRoutine(TypeText());
+
+    protected override void OnFrame()
+    {
+        if (textt is not null && textt.Value == myText) StartRoutine(DisableAfterASecond());
+    }
+
+    private IEnumerable<Wait?> TypeText()
+    {
+        string text = myText;
+        foreach (char c in text)
+        {
+            if (textt is not null) textt.Value += c;
+            AudioManager.instance?.Play_TypingSound();
+            yield return Wait.Seconds(letterPause);
+        }
+    }
+
+    private IEnumerable<Wait?> DisableAfterASecond()
+    {
+        yield return Wait.Seconds(1f);
+        Enabled = false;
+    }
+
+    private void SetText(string value)
+    {
+        if (textt is not null) textt.Value = value;
+    }
+}

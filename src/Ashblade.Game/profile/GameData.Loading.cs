@@ -1,0 +1,56 @@
+namespace Ashblade.Game;
+
+public sealed partial class GameData
+{
+    public const string FileName = "GameData.json";
+
+    private static readonly Lazy<GameData> SharedData = new(() => Load(ContentFile.PathOf(FileName)));
+
+    /// <summary>
+    /// The design data of the content folder, read on first use and shared from then on.
+    /// Throws <see cref="ContentException"/> when the file is missing or incomplete.
+    /// </summary>
+    public static GameData Shared => SharedData.Value;
+
+    /// <summary>Reads and checks a design-data file; every problem names the file and the field.</summary>
+    public static GameData Load(string path)
+    {
+        var file = ContentFile.Load(path);
+        const int n = StoryMissionCount;
+        var data = new GameData
+        {
+            levelObjectives_StoryOne = file.TextArray(nameof(levelObjectives_StoryOne), n),
+            levelHints_StoryOne = file.TextArray(nameof(levelHints_StoryOne), n),
+            levelName_StoryOne = file.TextArray(nameof(levelName_StoryOne), n),
+            levelCash_StoryOne = file.IntArray(nameof(levelCash_StoryOne), n, min: 0),
+            levelObjectives_StoryTwo = file.TextArray(nameof(levelObjectives_StoryTwo), n),
+            levelHints_StoryTwo = file.TextArray(nameof(levelHints_StoryTwo), n),
+            levelCash_StoryTwo = file.IntArray(nameof(levelCash_StoryTwo), n, min: 0),
+            defendBaseModeObjective = file.Text(nameof(defendBaseModeObjective)),
+            skipLevelPrice = file.Int(nameof(skipLevelPrice), min: 0),
+            levelExperience = file.Int(nameof(levelExperience), min: 0),
+            // Index 0 of every item family is owned from the first run, so one entry is the floor.
+            characterPrices = file.IntArray(nameof(characterPrices), 1, min: 0),
+            horsePrices = file.IntArray(nameof(horsePrices), 1, min: 0),
+            axePrices = file.IntArray(nameof(axePrices), 1, min: 0),
+            clubPrices = file.IntArray(nameof(clubPrices), 1, min: 0),
+            macePrices = file.IntArray(nameof(macePrices), 1, min: 0),
+            swordPrices = file.IntArray(nameof(swordPrices), 1, min: 0),
+            hammerPrices = file.IntArray(nameof(hammerPrices), 1, min: 0),
+            bowPrices = file.IntArray(nameof(bowPrices), 1, min: 0),
+            warriorWithHorse = file.Text(nameof(warriorWithHorse)),
+            warriorWithoutHorse = file.Text(nameof(warriorWithoutHorse)),
+            cameraWarriorWithHorse = file.Text(nameof(cameraWarriorWithHorse)),
+            // The level setup draws a horse at random from these: an empty list has nothing to draw.
+            horseTemplates = file.TextArray(nameof(horseTemplates), 1),
+        };
+        foreach (string unknown in file.FieldNames.Except(FieldNames))
+            Ashblade.Engine.Diagnostics.Log.Warning($"{path}: unknown field '{unknown}' ignored");
+        return data;
+    }
+
+    /// <summary>Every field the file carries.</summary>
+    public static IReadOnlyList<string> FieldNames { get; } = typeof(GameData)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+        .Select(f => f.Name).ToArray();
+}

@@ -1,0 +1,53 @@
+namespace Ashblade.Game;
+
+/// <summary>
+/// The design data: mission texts, rewards, prices and the names of the templates the level
+/// setup spawns. Authored in content/GameData.json (keys are these field names) and loaded once;
+/// the menu and gameplay controllers share the same instance.
+/// </summary>
+public sealed partial class GameData
+{
+    /// <summary>Missions of the story campaign; every array indexed by mission index has at least this many entries.</summary>
+    public const int StoryMissionCount = 25;
+
+    public string[] levelObjectives_StoryOne = [];
+    public string[] levelHints_StoryOne = [];
+    public string[] levelName_StoryOne = [];
+    public int[] levelCash_StoryOne = [];
+
+    public string[] levelObjectives_StoryTwo = [];
+    public string[] levelHints_StoryTwo = [];
+    public int[] levelCash_StoryTwo = [];
+
+    public string defendBaseModeObjective = "";
+    public int skipLevelPrice;
+    public int levelExperience;
+
+    public int[] characterPrices = [];
+    public int[] horsePrices = [];
+
+    public int[] axePrices = [];
+    public int[] clubPrices = [];
+    public int[] macePrices = [];
+    public int[] swordPrices = [];
+    public int[] hammerPrices = [];
+    public int[] bowPrices = [];
+
+    /// <summary>Template names; the level setup registers the templates under these names.</summary>
+    public string warriorWithHorse = "";
+    public string warriorWithoutHorse = "";
+    public string cameraWarriorWithHorse = "";
+    public string[] horseTemplates = [];
+
+    /// <summary>The prices of one weapon kind.</summary>
+    public int[] PricesOf(SelectedWeaponType kind) => kind switch
+    {
+        SelectedWeaponType.Axe => axePrices,
+        SelectedWeaponType.Club => clubPrices,
+        SelectedWeaponType.Mace => macePrices,
+        SelectedWeaponType.Sword => swordPrices,
+        SelectedWeaponType.Hammer => hammerPrices,
+        SelectedWeaponType.Bow => bowPrices,
+        _ => [],
+    };
+}

@@ -1,0 +1,16 @@
+using Ashblade.Engine;
+
+namespace Ashblade.Game;
+
+/// <summary>The game's entry for the executable: every scene, and the one a run starts in.</summary>
+public static class AshbladeGame
+{
+    public const string FirstScene = SplashScene.Name;
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        world.Scenes.Register(MenuScene.Name, MenuScene.Build, MenuScene.SecondName);
+        PlaceholderScenes.Register(world);
+    }
+}

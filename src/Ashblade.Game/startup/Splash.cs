@@ -1,0 +1,80 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.UI;
+
+namespace Ashblade.Game;
+
+/// <summary>
+/// The controller of the first scene: prepares the run (time scale, screen sleep, a fresh
+/// profile on the first start) and moves on to the menu behind the loading screen.
+/// </summary>
+public sealed class Splash : Component, ILoadingScreenOwner
+{
+    public SceneObject? loadingScreen { get; set; }
+    public Text? loadingMessageText { get; set; }
+    public Image? loadingSlider { get; set; }
+    public float initialFakeLoadingDuration { get; set; } = 10f;
+
+    private readonly List<string> fakeLoadingMessages = new(LoadingMessages.Splash);
+    IReadOnlyList<string> ILoadingScreenOwner.fakeLoadingMessages => fakeLoadingMessages;
+
+    /// <summary>Wipes the whole profile at every start; a developer switch.</summary>
+    public bool deleteAllWhenStart;
+
+    /// <summary>Cash a fresh profile starts with.</summary>
+    public int startingScore = 100;
+
+    public NoInternetPopup? noInternetPopup;
+    public SceneObject? noInternetAvailablePopup;
+    public string menuLevelName = "Menu";
+
+    private bool errorOnInternet;
+
+    /// <summary>True while the connection is reported lost.</summary>
+    public bool ErrorOnInternet => errorOnInternet;
+
+    protected override void OnCreated()
+    {
+        Clock.TimeScale = 1f;
+        if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
+        World.Platform.SetScreenNeverSleeps(true);
+        if (PlayerPrefsManager.GetFirstRun() == 0)
+            PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
+        PlayerPrefsManager.SetNext(0);
+    }
+
+    protected override void OnBecameActive()
+    {
+        if (noInternetPopup is not null) noInternetPopup.OnRetryAction += RetryCallBack;
+    }
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (loadingMessageText is not null) loadingMessageText.Value = "Establishing Connection";
+        StartRoutine(this.LoadMainMenuAsync(menuLevelName, LoadingMessages.Welcome));
+    }
+
+    protected override void OnBecameInactive()
+    {
+        if (noInternetPopup is not null) noInternetPopup.OnRetryAction -= RetryCallBack;
+    }
+
+    public void RetryCallBack(bool isAvailable)
+    {
+        if (isAvailable)
+        {
+            errorOnInternet = false;
+            Log.Info("RetryCallBack: Internet connection established");
+            noInternetAvailablePopup?.SetActive(false);
+        }
+        else
+        {
+            errorOnInternet = true;
+            noInternetAvailablePopup?.SetActive(true);
+            Log.Info("RetryCallBack: Internet connection lost");
+        }
+    }
+
+    /// <summary>Starts the loading screen again toward the menu; for a scene control to bind.</summary>
+    public void ContinueLoading() => StartRoutine(this.LoadMainMenuAsync(menuLevelName, LoadingMessages.Welcome));
+}

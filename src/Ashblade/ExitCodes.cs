@@ -1,0 +1,11 @@
+namespace Ashblade;
+
+public static class ExitCodes
+{
+    public const int Done = 0;
+    /// <summary>A scenario step failed, or the game met an internal error.</summary>
+    public const int Failed = 1;
+    public const int BadCommandLine = 2;
+    public const int ProfileUnavailable = 3;
+    public const int NoDisplay = 4;
+}

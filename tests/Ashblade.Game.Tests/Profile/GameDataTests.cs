@@ -1,0 +1,178 @@
+using System.Text.Json.Nodes;
+using Ashblade.Engine.Diagnostics;
+
+namespace Ashblade.Game.Tests.Profile;
+
+/// <summary>The shipped design data, linted; and the loader's answers to broken files.</summary>
+public sealed class GameDataTests : IDisposable
+{
+    private const int StartingCash = 100;
+    private readonly TempDataDirectory _dir = new();
+    private readonly GameData _data = GameData.Shared;
+
+    public GameDataTests() => Log.WriteToConsole = false;
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Every_field_of_the_shipped_file_is_present_and_non_empty()
+    {
+        var json = JsonNode.Parse(File.ReadAllText(ContentFile.PathOf(GameData.FileName)))!.AsObject();
+
+        Assert.Equal(GameData.FieldNames.Order(), json.Select(p => p.Key).Order());
+        foreach (var field in typeof(GameData).GetFields())
+        {
+            object value = field.GetValue(_data)!;
+            switch (value)
+            {
+                case string s: Assert.False(string.IsNullOrWhiteSpace(s), field.Name); break;
+                case string[] a:
+                    Assert.NotEmpty(a);
+                    Assert.All(a, s => Assert.False(string.IsNullOrWhiteSpace(s), field.Name));
+                    break;
+                case int[] n: Assert.NotEmpty(n); break;
+            }
+        }
+    }
+
+    [Fact]
+    public void Mission_arrays_cover_the_whole_campaign_and_rewards_grow()
+    {
+        foreach (var array in new Array[]
+        {
+            _data.levelObjectives_StoryOne, _data.levelHints_StoryOne, _data.levelName_StoryOne, _data.levelCash_StoryOne,
+            _data.levelObjectives_StoryTwo, _data.levelHints_StoryTwo, _data.levelCash_StoryTwo,
+        })
+            Assert.True(array.Length >= GameData.StoryMissionCount);
+
+        AssertGrowing(_data.levelCash_StoryOne);
+        AssertGrowing(_data.levelCash_StoryTwo);
+        Assert.Equal(GameData.StoryMissionCount, _data.levelName_StoryOne.Distinct().Count());
+        Assert.Equal(100, _data.levelExperience);
+        Assert.InRange(_data.skipLevelPrice, 1, _data.levelCash_StoryOne.Max());
+    }
+
+    [Fact]
+    public void Every_weapon_kind_has_six_variants_with_the_first_free()
+    {
+        foreach (var kind in Enum.GetValues<SelectedWeaponType>())
+        {
+            var prices = _data.PricesOf(kind);
+            Assert.True(prices.Length >= 6, $"{kind}: {prices.Length} variants");
+            Assert.Equal(0, prices[0]);
+            Assert.All(prices.Skip(1), p => Assert.True(p > 0, $"{kind}: a paid variant costs nothing"));
+        }
+        // The weapon tutorial buys club variant 1 with the starting cash.
+        Assert.InRange(_data.clubPrices[1], 1, StartingCash);
+    }
+
+    [Fact]
+    public void Characters_and_horses_come_four_or_more_with_the_first_free()
+    {
+        foreach (var prices in new[] { _data.characterPrices, _data.horsePrices })
+        {
+            Assert.True(prices.Length >= 4);
+            Assert.Equal(0, prices[0]);
+        }
+        Assert.True(_data.horseTemplates.Length >= 1);
+        Assert.Equal(_data.horseTemplates.Length, _data.horseTemplates.Distinct().Count());
+    }
+
+    public static TheoryData<int, string> ObjectiveKinds()
+    {
+        var data = new TheoryData<int, string>();
+        for (int i = 0; i < GameData.StoryMissionCount; i++)
+        {
+            string kind = i switch
+            {
+                3 or 16 => "three flags",
+                24 => "eleven flags",
+                14 or 20 or 21 => "bow",
+                5 or 8 or 19 => "reach",
+                _ => "defeat",
+            };
+            data.Add(i, kind);
+        }
+        return data;
+    }
+
+    // The missions' scenes are built to these tasks: the objective has to tell the player the same.
+    [Theory]
+    [MemberData(nameof(ObjectiveKinds))]
+    public void Each_objective_names_the_task_its_mission_is_built_for(int index, string kind)
+    {
+        string objective = _data.levelObjectives_StoryOne[index].ToLowerInvariant();
+        switch (kind)
+        {
+            case "three flags": Assert.Contains("three flags", objective); break;
+            case "eleven flags": Assert.Contains("eleven flags", objective); break;
+            case "bow": Assert.Contains("bow", objective); break;
+            case "reach": Assert.Contains("reach", objective); break;
+            default:
+                Assert.DoesNotContain("flag", objective);
+                Assert.DoesNotContain("reach", objective);
+                Assert.Matches("defeat|clear|wipe out|hunt down|cut down", objective);
+                break;
+        }
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string?> BrokenFiles => new()
+    {
+        { "missing field", j => j.Remove("skipLevelPrice"), "skipLevelPrice" },
+        { "short mission array", j => j["levelHints_StoryOne"]!.AsArray().RemoveAt(0), "levelHints_StoryOne" },
+        { "wrong kind", j => j["levelExperience"] = "100", "levelExperience" },
+        { "fraction", j => j["levelCash_StoryTwo"]!.AsArray()[3] = 1.5, "levelCash_StoryTwo[3]" },
+        { "empty text", j => j["levelName_StoryOne"]!.AsArray()[7] = " ", "levelName_StoryOne[7]" },
+        { "null in a text array", j => j["levelObjectives_StoryTwo"]!.AsArray()[0] = null, "levelObjectives_StoryTwo[0]" },
+        { "negative price", j => j["bowPrices"]!.AsArray()[2] = -5, "bowPrices[2]" },
+        { "no horse to draw", j => j["horseTemplates"] = new JsonArray(), "horseTemplates" },
+        { "not an object", j => j.Clear(), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_refused_naming_the_file_and_the_field(string name, Action<JsonObject> damage, string? field)
+    {
+        var json = JsonNode.Parse(File.ReadAllText(ContentFile.PathOf(GameData.FileName)))!.AsObject();
+        damage(json);
+        string path = _dir.File("GameData.json");
+        File.WriteAllText(path, name == "not an object" ? "[1, 2]" : json.ToJsonString());
+
+        var e = Assert.Throws<ContentException>(() => GameData.Load(path));
+
+        Assert.Contains(path, e.Message);
+        Assert.Equal(field, e.Field);
+        if (field is not null) Assert.Contains($"'{field}'", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"levelObjectives_StoryOne\": [ ")]
+    [InlineData("{ \"skipLevelPrice\": 1, \"skipLevelPrice\": 2 }")]
+    [InlineData("")]
+    public void Bad_json_is_refused_naming_the_file(string text)
+    {
+        string path = _dir.File("GameData.json");
+        File.WriteAllText(path, text);
+
+        var e = Assert.Throws<ContentException>(() => GameData.Load(path));
+
+        Assert.Contains(path, e.Message);
+        Assert.Contains("not valid JSON", e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_naming_it()
+    {
+        string path = _dir.File("nowhere/GameData.json");
+
+        var e = Assert.Throws<ContentException>(() => GameData.Load(path));
+
+        Assert.Equal($"{path}: not found", e.Message);
+    }
+
+    private static void AssertGrowing(int[] cash)
+    {
+        for (int i = 1; i < cash.Length; i++)
+            Assert.True(cash[i] > cash[i - 1], $"reward {i} ({cash[i]}) does not grow on {cash[i - 1]}");
+    }
+}

@@ -1,0 +1,196 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Kits.Ads;
+
+namespace Ashblade.Kits.Tests.Ads;
+
+[Collection(AdLogCollection.Name)]
+public sealed class AdNetworkTests
+{
+    private readonly World _world = new();
+    private readonly AdNetworkSettings _settings = AdNetworkSettings.InMemory();
+    private readonly AdNetwork _network;
+    private double _real;
+
+    public AdNetworkTests()
+    {
+        Log.WriteToConsole = false;
+        _network = AdNetwork.Create(_world, _settings);
+        _network.Initialize();
+    }
+
+    private void Advance(double realSeconds)
+    {
+        _real += realSeconds;
+        _world.Frame(0.02f, _real);
+    }
+
+    public static TheoryData<AdFormat> RewardedFormats => new() { AdFormat.RewardedVideo, AdFormat.RewardedInterstitial };
+
+    private void ShowRewarded(AdFormat format, Action<bool> onClosed)
+    {
+        if (format == AdFormat.RewardedVideo) _network.ShowRewardedVideo(onClosed);
+        else _network.ShowRewardedInterstitial(onClosed);
+    }
+
+    [Theory]
+    [MemberData(nameof(RewardedFormats))]
+    public void A_rewarded_ad_closed_early_reports_not_completed(AdFormat format)
+    {
+        var results = new List<bool>();
+        ShowRewarded(format, results.Add);
+        Advance(_network.RewardedDuration - 0.5);
+
+        _network.CloseButton!.OnClick.Invoke();
+
+        Assert.Equal([false], results);
+        Assert.False(_network.IsShowing(format));
+    }
+
+    [Theory]
+    [MemberData(nameof(RewardedFormats))]
+    public void A_rewarded_ad_watched_to_the_end_reports_completed_once(AdFormat format)
+    {
+        var results = new List<bool>();
+        ShowRewarded(format, results.Add);
+        for (int i = 0; i < 100; i++) Advance(0.1);
+
+        Assert.Empty(results); // the player closes it; it does not vanish by itself
+        Assert.Equal("Collect reward", _network.CloseButton!.LabelText);
+        _network.CloseButton.OnClick.Invoke();
+        _network.CloseFullScreenAd();
+
+        Assert.Equal([true], results);
+    }
+
+    [Fact]
+    public void Rewarded_progress_runs_on_real_time_while_the_game_is_paused()
+    {
+        _world.Clock.TimeScale = 0f;
+        var results = new List<bool>();
+        _network.ShowRewardedVideo(results.Add);
+
+        Advance(_network.RewardedDuration + 0.1);
+        _network.CloseFullScreenAd();
+
+        Assert.Equal([true], results);
+        Assert.Equal(0f, _world.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void An_interstitial_can_be_closed_only_after_its_delay()
+    {
+        bool closed = false;
+        _network.ShowInterstitial(() => closed = true);
+
+        Advance(_network.InterstitialCloseDelay - 0.5);
+        Assert.Null(_network.CloseButton);
+
+        Advance(0.6);
+        _network.CloseButton!.OnClick.Invoke();
+        Assert.True(closed);
+        Assert.Null(_network.FullScreenFormat);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_blocks_input_and_logs_its_showing_and_closing()
+    {
+        _network.ShowAppOpen();
+        Assert.True(_network.IsBlockingInput);
+
+        _network.CloseButton!.OnClick.Invoke();
+
+        Assert.False(_network.IsBlockingInput);
+        var lines = Log.Lines.ToList();
+        int shown = lines.LastIndexOf("AdNetwork: app-open ad shown");
+        Assert.True(shown >= 0 && lines.IndexOf("AdNetwork: app-open ad closed", shown) > shown);
+    }
+
+    [Fact]
+    public void A_second_full_screen_request_is_refused_and_a_rewarded_one_reports_not_completed()
+    {
+        _network.ShowInterstitial();
+        var results = new List<bool>();
+
+        _network.ShowRewardedVideo(results.Add);
+
+        Assert.Equal([false], results);
+        Assert.Equal(AdFormat.Interstitial, _network.FullScreenFormat);
+        Assert.Equal(0, _network.TimesShown(AdFormat.RewardedVideo));
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.RewardedVideo)]
+    [InlineData(AdFormat.AppOpen)]
+    public void A_format_that_is_not_ready_shows_nothing(AdFormat format)
+    {
+        _settings.SetReady(format, false);
+        var results = new List<bool>();
+
+        switch (format)
+        {
+            case AdFormat.Interstitial: _network.ShowInterstitial(); break;
+            case AdFormat.RewardedVideo: _network.ShowRewardedVideo(results.Add); break;
+            default: _network.ShowAppOpen(); break;
+        }
+
+        Assert.Null(_network.FullScreenFormat);
+        Assert.Equal(format == AdFormat.RewardedVideo ? [false] : [], results);
+    }
+
+    [Fact]
+    public void A_banner_asked_for_while_not_ready_appears_when_it_becomes_ready_and_goes_when_it_stops()
+    {
+        _settings.SetReady(AdFormat.Banner, false);
+        _network.ShowBanner(BannerPosition.Top);
+        Assert.False(_network.IsShowing(AdFormat.Banner));
+
+        _settings.SetReady(AdFormat.Banner, true);
+        Assert.Equal(BannerPosition.Top, _network.BannerShownAt);
+
+        _settings.SetReady(AdFormat.Banner, false);
+        Assert.Null(_network.BannerShownAt);
+    }
+
+    [Fact]
+    public void Requests_before_initialisation_are_ignored()
+    {
+        var fresh = AdNetwork.Create(_world, AdNetworkSettings.InMemory());
+        fresh.ShowBanner(BannerPosition.Bottom);
+        fresh.ShowInterstitial();
+
+        Assert.False(fresh.IsShowing(AdFormat.Banner));
+        Assert.Null(fresh.FullScreenFormat);
+    }
+
+    [Fact]
+    public void The_network_survives_a_scene_change()
+    {
+        _world.Scenes.Register("Next", _ => { });
+        _network.ShowBanner(BannerPosition.Bottom);
+
+        _world.Scenes.LoadImmediately("Next");
+
+        Assert.False(_network.SceneObject.IsDestroyed);
+        Assert.True(_network.IsShowing(AdFormat.Banner));
+    }
+
+    [Fact]
+    public void The_inspector_flips_a_formats_readiness()
+    {
+        _network.OpenInspector();
+        Assert.True(_network.IsInspectorOpen);
+        var toggle = _world.Find("AdNetwork/Inspector/Panel/RewardedVideo/Ready")!.GetComponent<Engine.UI.Button>()!;
+        Advance(0.02);
+        Assert.Equal("Ready", toggle.LabelText);
+
+        toggle.OnClick.Invoke();
+        Advance(0.02);
+
+        Assert.False(_settings.IsReady(AdFormat.RewardedVideo));
+        Assert.Equal("Not ready", toggle.LabelText);
+        _network.CloseInspector();
+        Assert.False(_network.IsInspectorOpen);
+    }
+}
