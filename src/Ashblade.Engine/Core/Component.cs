@@ -119,12 +119,14 @@ public abstract class Component
 
     internal void Activate()
     {
-        if (IsRemoved || _sceneObject!.IsDestroying && IsCreated) return;
+        // An object on its way out gets no more hooks: a singleton copy that destroys itself in
+        // OnCreated must not start its siblings or children for one frame.
+        if (IsRemoved || _sceneObject!.IsDestroying) return;
         if (!IsCreated)
         {
             IsCreated = true;
             Call(OnCreated, nameof(OnCreated));
-            if (IsRemoved || !_sceneObject.ActiveInHierarchy) return;
+            if (IsRemoved || _sceneObject.IsDestroying || !_sceneObject.ActiveInHierarchy) return;
         }
         if (!_enabled || IsActiveAndEnabled) return;
         IsActiveAndEnabled = true;

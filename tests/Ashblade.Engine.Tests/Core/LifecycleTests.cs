@@ -220,3 +220,31 @@ public class LifecycleTests
         Assert.False(rec.SceneObject.IsDestroyed);
     }
 }
+
+public class SelfDestroyingCopyTests
+{
+    private sealed class DestroysItself : Component
+    {
+        protected internal override void OnCreated() => World.Destroy(SceneObject);
+    }
+
+    [Fact]
+    public void A_copy_that_destroys_itself_when_created_wakes_nothing_else()
+    {
+        var world = new World();
+        var log = new List<string>();
+        world.Build(() =>
+        {
+            var copy = world.CreateObject("copy");
+            copy.AddComponent<DestroysItself>();
+            var sibling = copy.AddComponent<Recorder>();
+            sibling.Label = "sibling";
+            sibling.Events = log;
+            Recorder.On(world, "child", log, copy);
+        });
+        world.Frame(0.02f);
+
+        Assert.Empty(log);
+        Assert.Null(world.Find("copy", includeInactive: true));
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.RegularExpressions;
+
+// Usage: dotnet run -c Release --project bench/StartupBench [-- --runs N]
+// Each program is started N times, alternating, after one warm-up run each. Two figures per
+// run: the wall time from launching the process to reading its first-frame line, and the time
+// the process itself reports from its start to its first EndDrawing.
+
+int runs = 10;
+for (int i = 0; i < args.Length; i++)
+    if (args[i] == "--runs" && i + 1 < args.Length) runs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+
+if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+    string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+{
+    Console.Error.WriteLine("No display: start one first, e.g. `Xvfb :99 & export DISPLAY=:99`.");
+    return 2;
+}
+
+string Meta(string key) => typeof(Bench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
+string game = Path.GetFullPath(Meta("GamePath"));
+string bare = Path.GetFullPath(Meta("BarePath"));
+string data = Directory.CreateTempSubdirectory("ashblade-bench-").FullName;
+string[] gameArgs = ["--data-dir", data, "--quit-after", "0"];
+
+try
+{
+    Bench.Run(game, gameArgs);
+    Bench.Run(bare, []);
+    var results = new Dictionary<string, List<(double Wall, double Self)>> { ["game splash"] = new(), ["bare raylib"] = new() };
+    for (int i = 0; i < runs; i++)
+    {
+        results["game splash"].Add(Bench.Run(game, gameArgs));
+        results["bare raylib"].Add(Bench.Run(bare, []));
+        Console.Error.Write('.');
+    }
+    Console.Error.WriteLine();
+    Console.WriteLine($"first drawn frame, median of {runs} runs (ms)   launch->frame   process start->frame");
+    foreach (var (name, list) in results)
+        Console.WriteLine($"  {name,-12}                          {Bench.Median(list.Select(r => r.Wall)),10:0}   {Bench.Median(list.Select(r => r.Self)),12:0}");
+    return 0;
+}
+finally
+{
+    Directory.Delete(data, recursive: true);
+}
+
+static partial class Bench
+{
+    [GeneratedRegex(@"First frame drawn (\d+) ms after start")]
+    private static partial Regex Marker();
+
+    public static (double Wall, double Self) Run(string dll, string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        double? wall = null, self = null;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            var m = Marker().Match(line);
+            if (m.Success && wall is null)
+            {
+                wall = clock.Elapsed.TotalMilliseconds;
+                self = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            }
+        }
+        process.WaitForExit();
+        if (wall is null) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited ({process.ExitCode}) without drawing a frame.");
+        return (wall.Value, self!.Value);
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}
