@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-// The same window the game opens, one frame drawn, then closed.
+// The same window the game opens (multisampled only where a GPU is, as the game decides), one
+// frame drawn, then closed.
+bool gpu = !OperatingSystem.IsLinux() || (Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any());
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (gpu ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(1280, 720, "Ashblade");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.Black);

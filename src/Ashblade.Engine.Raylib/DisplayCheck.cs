@@ -26,6 +26,25 @@ public static class DisplayCheck
         return null;
     }
 
+    /// <summary>
+    /// Whether OpenGL will likely run on a GPU. PERF: 4x multisampling measured 13.5 ms a frame
+    /// against 5.6 ms without on software GL (llvmpipe), and it can only be chosen before the
+    /// window opens, so it is asked for only where a GPU render node is there.
+    /// </summary>
+    public static bool HasGpu()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } soft && soft != "0") return false;
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static bool CanLoad(string library)
     {
         if (!NativeLibrary.TryLoad(library, out var handle)) return false;

@@ -9,6 +9,7 @@ public sealed partial class RaylibHost
 {
     private bool _paused;
     private bool _firstFrameDrawn;
+    private double _frameStart;
 
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="beforeFrame"/>
@@ -18,6 +19,7 @@ public sealed partial class RaylibHost
     public void Run(World world, Func<bool>? beforeFrame = null, Func<bool>? afterFrame = null)
     {
         var real = Stopwatch.StartNew();
+        double last = 0;
         while (!_quit && !world.Platform.QuitRequested)
         {
             if (RL.WindowShouldClose())
@@ -31,14 +33,18 @@ public sealed partial class RaylibHost
             UpdatePause(world);
             if (beforeFrame is not null && !beforeFrame()) break;
 
-            world.Frame(RL.GetFrameTime(), real.Elapsed.TotalSeconds);
+            // The frame's time is measured here: raylib's own frame timer lives in EndDrawing,
+            // which this loop does not call (see EndFrame).
+            double now = real.Elapsed.TotalSeconds;
+            world.Frame((float)(now - last), now);
+            last = now;
             Audio.Update();
-            Draw(world);
+            Draw(world, real);
             if (afterFrame is not null && !afterFrame()) break;
         }
     }
 
-    private void Draw(World world)
+    private void Draw(World world, Stopwatch real)
     {
         RL.BeginDrawing();
         Renderer.Draw(world);
@@ -46,13 +52,28 @@ public sealed partial class RaylibHost
         world.Ui.Draw(Painter);
         Painter.EndFrame();
         CapturePendingScreenshots();
-        RL.EndDrawing();
+        EndFrame(real);
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after start.");
         }
+    }
+
+    /// <summary>
+    /// EndDrawing's work without its F12 screenshot (and Ctrl+F12 recording) into the working
+    /// directory, which raylib's build binds: draw the batch, show the frame, keep the pace a
+    /// display without vsync (Xvfb) would not, read the devices.
+    /// </summary>
+    private void EndFrame(Stopwatch real)
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        double rest = TargetFrameSeconds - (real.Elapsed.TotalSeconds - _frameStart);
+        if (rest > 0.0005) RL.WaitTime(rest);
+        _frameStart = real.Elapsed.TotalSeconds;
+        RL.PollInputEvents();
     }
 
     private static void HandleWindowKeys()

@@ -11,8 +11,8 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Ashblade";
-    /// <summary>4x multisampling; costs little on a GPU, more on software GL.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>4x multisampling, where it is cheap; see <see cref="DisplayCheck.HasGpu"/>.</summary>
+    public bool Multisample { get; init; } = DisplayCheck.HasGpu();
 }
 
 /// <summary>
@@ -28,10 +28,10 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
     private bool _quit;
     private bool _disposed;
 
-    private RaylibHost()
+    private RaylibHost(FontLibrary fonts)
     {
         Input = new RaylibInputSource();
-        Fonts = FontLibrary.LoadSystemFonts();
+        Fonts = fonts;
         Painter = new RaylibPainter(Fonts);
         Renderer = new SceneRenderer();
         Audio = new RaylibAudioDevice();
@@ -41,14 +41,18 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
     public static RaylibHost Open(WindowOptions options)
     {
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+        var fonts = FontLibrary.StartLoading();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
         if (!RL.IsWindowReady())
+        {
+            fonts.Dispose();
             throw new DisplayUnavailableException("The game's window could not be opened: the display refused an " +
                 "OpenGL 3.3 window. Check the graphics drivers (Mesa's libgl1-mesa-dri for software GL), or pass --headless.");
+        }
         // Esc is the game's back key, never raylib's exit key; closing is asked for, not done.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
@@ -56,9 +60,8 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         // Vsync paces the loop on a real display; a virtual one (Xvfb) has none, and the loop
         // would spin every core drawing frames nobody sees.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-        RL.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open.");
-        return new RaylibHost();
+        return new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
     }
 
     public RaylibInputSource Input { get; }
@@ -66,6 +69,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
     public RaylibPainter Painter { get; }
     public SceneRenderer Renderer { get; }
     public RaylibAudioDevice Audio { get; }
+
+    /// <summary>The shortest frame the loop lets pass, one refresh of the monitor.</summary>
+    public double TargetFrameSeconds { get; init; } = 1.0 / 60;
 
     /// <summary>Whether losing the focus or minimising pauses the game (off while a scenario plays).</summary>
     public bool PauseOnFocusLoss { get; set; } = true;

@@ -7,16 +7,24 @@ namespace Ashblade.Engine.Raylib;
 /// <summary>A system font to look for, and the characters it is loaded with.</summary>
 public sealed record FontFace(string Name, IReadOnlyList<string> Patterns, IReadOnlyList<FontFinder.FallbackFile> Files, IReadOnlyList<CodepointRange> Ranges);
 
-/// <summary>The fonts text is drawn with: the first that has a character draws it.</summary>
-public sealed class FontLibrary : IDisposable
+/// <summary>
+/// The fonts text is drawn with: the first that has a character draws it.
+/// PERF: rasterising the atlas takes a fifth of a second, so it runs on a worker from before the
+/// window opens, and only the upload waits for the first text drawn or measured.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Glyphs are rasterised this tall and scaled down when drawn, filtered.</summary>
     public const int AtlasSize = 48;
 
-    private readonly List<LoadedFont> _fonts;
-    private readonly Dictionary<int, int> _fontOf = new();
+    /// <summary>raylib's padding around each glyph in the atlas, so filtering does not bleed.</summary>
+    private const int GlyphPadding = 4;
 
-    private FontLibrary(List<LoadedFont> fonts) => _fonts = fonts;
+    private readonly Task<List<Raster>> _rastering;
+    private readonly Dictionary<int, int> _fontOf = new();
+    private List<LoadedFont>? _fonts;
+
+    private FontLibrary(Task<List<Raster>> rastering) => _rastering = rastering;
 
     /// <summary>
     /// What the game asks for. A language with another script adds a face here (a Noto family
@@ -31,61 +39,121 @@ public sealed class FontLibrary : IDisposable
              CodepointRange.Greek, CodepointRange.Cyrillic, CodepointRange.CyrillicLetters, CodepointRange.Punctuation, CodepointRange.Currency]),
     ];
 
-    public IReadOnlyList<LoadedFont> Fonts => _fonts;
+    /// <summary>Starts finding and rasterising the system fonts; needs no window yet.</summary>
+    public static FontLibrary StartLoading() => new(Task.Run(() => Faces.Select(Rasterise).OfType<Raster>().ToList()));
 
-    public static FontLibrary LoadSystemFonts()
+    /// <summary>The loaded fonts; the first call waits for the rasterising and uploads the atlases.</summary>
+    public IReadOnlyList<LoadedFont> Fonts => _fonts ??= Upload();
+
+    private sealed class Raster(FontFace face, string file, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
-        var fonts = new List<LoadedFont>();
-        foreach (var face in Faces)
+        public readonly FontFace Face = face;
+        public readonly string File = file;
+        public readonly int[] Codepoints = codepoints;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+    }
+
+    private static Raster? Rasterise(FontFace face)
+    {
+        var file = FontFinder.Find(face);
+        if (file is null)
         {
-            var file = FontFinder.Find(face);
-            if (file is null)
+            Log.Warning($"No system font found for {face.Name} (tried {string.Join(", ", face.Patterns)}).");
+            return null;
+        }
+        var codepoints = face.Ranges.SelectMany(r => r.Codepoints()).Distinct().ToArray();
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font {file} could not be read: {e.Message}");
+            return null;
+        }
+        // The CPU half of raylib's LoadFontEx: glyph bitmaps, then the packed atlas image.
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+        {
+            Log.Warning($"The font {file} could not be loaded.");
+            return null;
+        }
+        Rectangle* recs;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        return new Raster(face, file, codepoints, glyphs, recs, atlas);
+    }
+
+    private List<LoadedFont> Upload()
+    {
+        List<Raster> rasters;
+        try
+        {
+            rasters = _rastering.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The system fonts could not be loaded: {e.Message}");
+            rasters = [];
+        }
+        var fonts = new List<LoadedFont>();
+        foreach (var r in rasters)
+        {
+            var texture = RL.LoadTextureFromImage(r.Atlas);
+            RL.UnloadImage(r.Atlas);
+            // Mipmaps keep small text from shimmering when the large atlas is drawn at 12 px.
+            RL.GenTextureMipmaps(ref texture);
+            RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            var font = new Font
             {
-                Log.Warning($"No system font found for {face.Name} (tried {string.Join(", ", face.Patterns)}).");
-                continue;
-            }
-            var codepoints = face.Ranges.SelectMany(r => r.Codepoints()).Distinct().ToArray();
-            var font = RL.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-            if (!RL.IsFontValid(font) || font.GlyphCount == 0)
-            {
-                Log.Warning($"The font {file} could not be loaded.");
-                continue;
-            }
-            PrepareAtlas(ref font);
-            fonts.Add(new LoadedFont(face.Name, file, font, codepoints.ToHashSet(), Owned: true));
-            Log.Info($"Font {face.Name}: {file} ({codepoints.Length} characters).");
+                BaseSize = AtlasSize,
+                GlyphCount = r.Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = r.Recs,
+                Glyphs = r.Glyphs,
+            };
+            fonts.Add(new LoadedFont(r.Face.Name, r.File, font, r.Codepoints.ToHashSet(), Owned: true));
+            Log.Info($"Font {r.Face.Name}: {r.File} ({r.Codepoints.Length} characters).");
         }
         if (fonts.Count == 0)
         {
             Log.Warning("No system font could be loaded; text is drawn with raylib's built-in font, which covers only basic Latin.");
-            var builtIn = RL.GetFontDefault();
-            fonts.Add(new LoadedFont("built-in", "", builtIn, CodepointRange.BasicLatin.Codepoints().ToHashSet(), Owned: false));
+            fonts.Add(new LoadedFont("built-in", "", RL.GetFontDefault(), CodepointRange.BasicLatin.Codepoints().ToHashSet(), Owned: false));
         }
-        return new FontLibrary(fonts);
-    }
-
-    private static void PrepareAtlas(ref Font font)
-    {
-        // Mipmaps keep small text from shimmering when the large atlas is drawn at 12 px.
-        var texture = font.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        font.Texture = texture;
+        return fonts;
     }
 
     /// <summary>Index into <see cref="Fonts"/> of the font that draws a character; 0 when none has it.</summary>
     public int FontFor(int codepoint)
     {
-        if (_fonts.Count == 1) return 0;
+        var fonts = Fonts;
+        if (fonts.Count == 1) return 0;
         if (_fontOf.TryGetValue(codepoint, out int index)) return index;
-        index = _fonts.FindIndex(f => f.Codepoints.Contains(codepoint));
-        if (index < 0) index = 0;
+        index = Math.Max(0, fonts.ToList().FindIndex(f => f.Codepoints.Contains(codepoint)));
         _fontOf[codepoint] = index;
         return index;
     }
 
     public void Dispose()
     {
+        if (_fonts is null)
+        {
+            // Never drawn with: free what the worker made, once it is done.
+            if (_rastering.Wait(TimeSpan.FromSeconds(5)) && _rastering.IsCompletedSuccessfully)
+                foreach (var r in _rastering.Result)
+                {
+                    RL.UnloadImage(r.Atlas);
+                    RL.UnloadFontData(r.Glyphs, r.Codepoints.Length);
+                    RL.MemFree(r.Recs);
+                }
+            return;
+        }
         foreach (var f in _fonts)
             if (f.Owned) RL.UnloadFont(f.Font);
         _fonts.Clear();

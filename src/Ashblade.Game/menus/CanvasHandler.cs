@@ -134,6 +134,8 @@ public sealed partial class CanvasHandler : Component, ILoadingScreenOwner, ICou
             ShowMenu(MenuNames.GEAR_SELECTION);
             return;
         }
+        // The later Play clicks through its menu change; this one clicks for itself.
+        PlayClick();
         StartRoutine(this.LoadMainMenuAsync(storySceneName_One, LoadingMessages.Completed));
         if (flags is null) return;
         flags.playerData.usedMainMenuBefore = true;

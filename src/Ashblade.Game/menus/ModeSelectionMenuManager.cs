@@ -53,17 +53,24 @@ public sealed class ModeSelectionMenuManager : Component, ILoadingScreenOwner
     /// <summary>Leaves the screen for the chosen mode. Plays no click of its own.</summary>
     public void OnClick_Next()
     {
-        string? scene = PlayerPrefsManager.GetMode() switch
+        switch (PlayerPrefsManager.GetMode())
         {
-            GameModes.StoryOne or GameModes.StoryTwo => null,
-            GameModes.TeamBattle => pvpMode,
-            GameModes.DefendTheBase => defendBaseName,
-            GameModes.Zombie => zombieModeName,
-            _ => "",
-        };
-        if (scene is null) canvasHandler?.OnClick_SelectMode();
-        else if (scene.Length > 0) StartRoutine(this.LoadMainMenuAsync(scene, LoadingMessages.Welcome));
+            case GameModes.StoryOne or GameModes.StoryTwo:
+                canvasHandler?.OnClick_SelectMode();
+                break;
+            case GameModes.TeamBattle:
+                Load(pvpMode);
+                break;
+            case GameModes.DefendTheBase:
+                Load(defendBaseName);
+                break;
+            case GameModes.Zombie:
+                Load(zombieModeName);
+                break;
+        }
     }
+
+    private void Load(string scene) => StartRoutine(this.LoadMainMenuAsync(scene, LoadingMessages.Welcome));
 
     private static void SetLook(Image? button, Sprite[] looks, bool highlighted)
     {

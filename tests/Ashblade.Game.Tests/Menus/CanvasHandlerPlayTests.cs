@@ -12,9 +12,11 @@ public sealed class CanvasHandlerPlayTests : IDisposable
     public void The_first_Play_of_a_fresh_install_loads_the_first_story_scene_and_remembers_it()
     {
         var handler = _menu.OpenMenu();
+        int clicks = _menu.Clicks;
 
         _menu.Click("Menu/MainMenu/PlayButton");
 
+        Assert.Equal(1, _menu.Clicks - clicks);
         Assert.True(PlayerDataController.instance!.playerData.usedMainMenuBefore);
         Assert.True(handler.loadingScreen!.ActiveSelf);
         Assert.Equal([MenuNames.MAIN_MENU, MenuNames.MAIN_MENU], handler.menusStack);
@@ -50,8 +52,11 @@ public sealed class CanvasHandlerPlayTests : IDisposable
         PlayerDataController.instance!.playerData.usedMainMenuBefore = true;
         var handler = _menu.OpenMenu();
 
+        int clicks = _menu.Clicks;
+
         _menu.Click("PLAY");
 
+        Assert.Equal(1, _menu.Clicks - clicks);
         Assert.Equal([MenuNames.GEAR_SELECTION], _menu.ShownMenus());
         Assert.Equal(MenuNames.GEAR_SELECTION, handler.menusStack[^1]);
         Assert.False(handler.loadingScreen!.ActiveSelf);

@@ -41,7 +41,7 @@ public sealed class MenuFixture : IDisposable
             });
         }
         foreach (var name in GameplayScenes) World.Scenes.Register(name, _ => Built.Add(name));
-        World.Scenes.Register(MenuSceneName, MenuSceneBuilder.Build);
+        World.Scenes.Register(MenuSceneName, MenuScene.Build);
         World.Frame(Step);
     }
 

@@ -14,7 +14,7 @@ internal static partial class MenuArt
     private static Func<Vector2, float> IconShape(MenuIcon icon) => icon switch
     {
         MenuIcon.Sword => Sword,
-        MenuIcon.Shields => p => Union(ShieldAt(p, new(-0.3f, 0.05f), 0.62f), ShieldAt(p, new(0.3f, 0.05f), 0.62f)),
+        MenuIcon.Shields => Shields,
         MenuIcon.Tower => Tower,
         MenuIcon.Skull => Skull,
         MenuIcon.Helmet => Helmet,
@@ -37,6 +37,15 @@ internal static partial class MenuArt
         float grip = Box(q, new(0f, 0.6f), new(0.065f, 0.22f), 0.03f);
         float pommel = Circle(q, new(0f, 0.86f), 0.1f);
         return MathF.Min(MathF.Min(blade, guard), MathF.Min(grip, pommel));
+    }
+
+    // Two shields, the front one standing clear of the one behind it by a thin gap.
+    private static float Shields(Vector2 p)
+    {
+        float back = ShieldAt(p, new(-0.3f, -0.12f), 0.7f);
+        float front = ShieldAt(p, new(0.26f, 0.14f), 0.7f);
+        float boss = Circle(p, new(0.26f, 0.02f), 0.14f);
+        return Union(Subtract(back, front - 0.09f), Subtract(front, boss));
     }
 
     private static float ShieldAt(Vector2 p, Vector2 c, float s)

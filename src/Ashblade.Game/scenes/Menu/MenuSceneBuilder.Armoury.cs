@@ -12,19 +12,9 @@ internal sealed partial class MenuSceneBuilder
     {
         var root = Screen("WeaponSelection", "SELECT WEAPON");
         root.AddComponent(new PlaceholderScreen { canvasHandler = _handler, announcedMenu = MenuNames.GEAR_SELECTION });
-        string[] kinds = ["Axe", "Club", "Mace", "Sword", "Hammer", "Bow"];
-        var tabs = _ui.Group(root, "Kinds", Place.At(Anchors.Top, new Vector2(0f, 150f), new Vector2(6 * 150f + 5 * 12f, 56f)));
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            var tab = _ui.Panel(tabs, kinds[i], Place.At(Anchors.TopLeft, new Vector2(i * 162f, 0f), new Vector2(150f, 56f)));
-            tab.RaycastTarget = false;
-            _ui.Label(tab, "Label", kinds[i], Theme.BodySize, TextAlign.Center, null, Theme.TextMuted);
-        }
         ComingSoon(root, MenuArt.Icon(MenuIcon.Sword), "The armoury is being stocked.",
             "Your equipped weapons are ready. Go on to choose where to fight.");
-        var next = LabeledButton(root, "NextButton", "NEXT", SpriteFactory.Icon(IconKind.ArrowRight, 96), _handler.OnClick_OpenModeSelection,
-            ButtonStyle.Primary, Place.At(Anchors.BottomRight, new Vector2(-40f, -36f), new Vector2(240f, 72f)));
-        next.Label!.FontSize = 30f;
+        NextButton(root, _handler.OnClick_OpenModeSelection);
         return root;
     }
 

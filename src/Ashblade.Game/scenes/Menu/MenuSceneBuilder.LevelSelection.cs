@@ -61,8 +61,14 @@ internal sealed partial class MenuSceneBuilder
             Place.Fill(0f, 10f, 0f, 44f));
         number.Bold = true;
         _ui.Image(obj, "Lock", SpriteFactory.Icon(IconKind.Lock, 96), Theme.TextMuted, Place.At(Anchors.Bottom, new Vector2(0f, -14f), new Vector2(30f, 30f)));
-        var marker = _ui.Image(obj, "Marker", SpriteFactory.RoundedRect(20, 4), Theme.TextHighlight, Place.Fill(-7f));
-        marker.PreserveAspect = false;
+        var marker = _ui.Create(obj, "Marker", Place.Fill(-7f)).AddComponent(new Image
+        {
+            Color = Color.Clear,
+            CornerRadius = 20f,
+            BorderThickness = 4f,
+            BorderColor = Theme.TextHighlight,
+            RaycastTarget = false,
+        });
         _ui.Image(marker, "Star", SpriteFactory.Icon(IconKind.Star, 96), Theme.TextHighlight,
             Place.At(Anchors.Bottom, new Vector2(0f, 20f), new Vector2(30f, 30f)));
         marker.SceneObject.SetActive(false);
@@ -102,8 +108,8 @@ internal sealed partial class MenuSceneBuilder
         var cash = _ui.Label(rewards, "Cash", "", Theme.BodySize, TextAlign.Left, Place.At(Anchors.Left, new Vector2(276f, 0f), new Vector2(200f, 36f)),
             Theme.TextHighlight);
 
-        var play = LabeledButton(panel, "PlayButton", "PLAY", SpriteFactory.Icon(IconKind.Play, 96), select.PlayLevel,
-            ButtonStyle.Primary, Place.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(300f, 76f)));
+        var play = _ui.Button(panel, "PlayButton", "PLAY", select.PlayLevel, ButtonStyle.Primary,
+            Place.At(Anchors.Bottom, new Vector2(0f, -30f), new Vector2(300f, 76f)));
         play.Label!.FontSize = 34f;
 
         var briefing = panel.SceneObject.AddComponent<LevelObjective>();

@@ -41,9 +41,9 @@ internal sealed partial class MenuSceneBuilder
             LabeledButton(right, shop[i].Name, shop[i].Label, shop[i].Icon, shop[i].Open, ButtonStyle.Secondary,
                 Place.At(Anchors.TopLeft, new Vector2(0f, i * (size.Y + 12f)), size), shop[i].Tint);
 
-        var play = LabeledButton(root, "PlayButton", "PLAY", SpriteFactory.Icon(IconKind.Play, 96), _handler.OnClick_Play,
-            ButtonStyle.Primary, Place.At(Anchors.Bottom, new Vector2(0f, -100f), new Vector2(340f, 84f)));
-        play.Label!.FontSize = 38f;
+        var play = _ui.Button(root, "PlayButton", "PLAY", _handler.OnClick_Play, ButtonStyle.Primary,
+            Place.At(Anchors.Bottom, new Vector2(0f, -100f), new Vector2(340f, 84f)));
+        play.Label!.FontSize = 40f;
 
         LabeledButton(root, "LanguageButton", "Language", MenuArt.Icon(MenuIcon.Globe), _handler.OnClick_OpenLanguagePopup,
             ButtonStyle.Secondary, Place.At(Anchors.BottomRight, new Vector2(-20f, -18f), new Vector2(186f, 50f)));

@@ -37,9 +37,7 @@ internal sealed partial class MenuSceneBuilder
         (manager.defendModeButton, manager.defendModeButtons) = (images[2], looks[2]);
         (manager.zombieButton, manager.zombieModeButtons) = (images[3], looks[3]);
 
-        var next = LabeledButton(root, "NextButton", "NEXT", SpriteFactory.Icon(IconKind.ArrowRight, 96), manager.OnClick_Next,
-            ButtonStyle.Primary, Place.At(Anchors.BottomRight, new Vector2(-40f, -36f), new Vector2(240f, 72f)));
-        next.Label!.FontSize = 30f;
+        NextButton(root, manager.OnClick_Next);
         return manager;
     }
 

@@ -6,9 +6,6 @@ namespace Ashblade.Game;
 
 internal sealed partial class MenuSceneBuilder
 {
-    /// <summary>Height of a screen's title band.</summary>
-    private const float TitleBand = 110f;
-
     /// <summary>A full-screen menu: its title across the top and a back button at the top left.</summary>
     private SceneObject Screen(string name, string title)
     {
@@ -51,6 +48,18 @@ internal sealed partial class MenuSceneBuilder
         return button;
     }
 
+    /// <summary>A button that leads on: its caption centred, an arrow after it.</summary>
+    private Button NextButton(UiParent parent, Action onClick)
+    {
+        var button = _ui.Button(parent, "NextButton", "NEXT", onClick, ButtonStyle.Primary,
+            Place.At(Anchors.BottomRight, new Vector2(-40f, -36f), new Vector2(240f, 72f)));
+        button.Label!.FontSize = 30f;
+        button.Label.Rect.OffsetMax = new Vector2(-40f, -4f);
+        _ui.Image(button, "Icon", SpriteFactory.Icon(IconKind.ArrowRight, 96), Theme.OnAccent,
+            Place.At(Anchors.Right, new Vector2(-20f, 0f), new Vector2(30f, 30f)));
+        return button;
+    }
+
     /// <summary>A square icon-only button.</summary>
     private Button IconOnlyButton(UiParent parent, string name, Sprite icon, Action onClick, Place place,
         ButtonStyle style = ButtonStyle.Secondary, Color? iconColor = null)
@@ -71,7 +80,8 @@ internal sealed partial class MenuSceneBuilder
         button.NormalColor = new Color(222, 222, 222);
         button.HoverColor = Color.White;
         button.PressedColor = new Color(168, 168, 168);
-        button.DisabledColor = new Color(120, 124, 134, 170);
+        // Opaque, so nothing drawn beneath shows through a locked card.
+        button.DisabledColor = new Color(112, 116, 126);
     }
 
     /// <summary>

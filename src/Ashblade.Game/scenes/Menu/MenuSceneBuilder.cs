@@ -56,8 +56,7 @@ internal sealed partial class MenuSceneBuilder
         _loading = popups.Loading;
         BuildExitPopup();
         BuildAdCountdown();
-        var (noInternetObject, noInternet) = SplashScene.BuildNoInternetPopup(_ui, _canvas);
-        noInternetObject.SetActive(false);
+        var (_, noInternet) = SplashScene.BuildNoInternetPopup(_ui, _canvas);
 
         _handler.mainMenuScreen = screens[(int)MenuNames.MAIN_MENU];
         _handler.gearSelection = screens[(int)MenuNames.GEAR_SELECTION];

@@ -1,0 +1,99 @@
+using Ashblade.Engine;
+using Ashblade.Engine.UI;
+
+namespace Ashblade.Game.Tests.Menus;
+
+/// <summary>What the scene gives the controller: every screen and pop-up in its slot, and buttons a player can read.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly MenuFixture _menu = new();
+
+    public void Dispose() => _menu.Dispose();
+
+    [Fact]
+    public void Every_menu_and_popup_value_has_its_object_and_the_unnamed_slots_stay_empty()
+    {
+        var handler = _menu.OpenMenu();
+
+        Assert.Equal(6, handler.menusList.Count);
+        Assert.All(handler.menusList, Assert.NotNull);
+        Assert.Equal(15, handler.subMenusList.Count);
+        for (int i = 0; i < handler.subMenusList.Count; i++)
+            Assert.Equal(Enum.IsDefined(typeof(SubMenuNames), i), handler.subMenusList[i] is not null);
+        Assert.Same(handler.menusList[(int)MenuNames.MAIN_MENU], handler.mainMenuScreen);
+        Assert.Same(handler.menusList[(int)MenuNames.GEAR_SELECTION], handler.gearSelection);
+        Assert.Same(handler.subMenusList[(int)SubMenuNames.INFO_POPUP], handler.infoPanel!.SceneObject);
+        Assert.NotNull(handler.exitPopup);
+        Assert.NotNull(handler.viewAdMenu);
+        Assert.NotNull(handler.noInternetAvailablePopup);
+        Assert.Null(handler.topBar);
+    }
+
+    [Fact]
+    public void Every_button_of_the_scene_shows_a_caption_or_an_icon_and_does_something()
+    {
+        _menu.OpenMenu();
+        var buttons = _menu.Object("Menu").GetComponentsInChildren<Button>(includeInactive: true).ToList();
+
+        Assert.True(buttons.Count > 60, $"only {buttons.Count} buttons");
+        Assert.All(buttons, b =>
+        {
+            bool caption = b.Label is { } label && label.SceneObject.ActiveSelf && label.Value.Length > 0;
+            bool icon = b.SceneObject.Find("Icon") is not null;
+            Assert.True(caption || icon, $"{b.SceneObject.Path} shows neither a caption nor an icon");
+            // The retry pop-up binds its button each time it shows.
+            bool boundWhenShown = b.SceneObject.GetComponentInParent<NoInternetPopup>() is not null;
+            Assert.True(b.OnClick.ListenerCount > 0 || boundWhenShown, $"{b.SceneObject.Path} does nothing");
+            Assert.True(b.HoverColor != b.NormalColor && b.PressedColor != b.NormalColor, $"{b.SceneObject.Path} has no hover or pressed look");
+        });
+    }
+
+    [Theory]
+    [InlineData("Menu/Popups/SettingsPopup", "SETTINGS")]
+    [InlineData("Menu/Popups/PrivacyPolicyPopup", "PRIVACY POLICY")]
+    [InlineData("Menu/Popups/LevelUpPopup", "LEVEL UP!")]
+    [InlineData("Menu/WeaponSelection", "SELECT WEAPON")]
+    [InlineData("Menu/CharacterSelection", "SELECT CHARACTER")]
+    [InlineData("Menu/HorseSelection", "SELECT HORSE")]
+    [InlineData("Menu/ModeSelection", "SELECT MODE")]
+    [InlineData("Menu/LevelSelection", "SELECT MISSION")]
+    public void Screens_and_popups_carry_their_titles(string path, string title)
+    {
+        _menu.OpenMenu();
+
+        var texts = _menu.Object(path).GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value);
+
+        Assert.Contains(title, texts);
+    }
+
+    [Fact]
+    public void The_info_popup_shows_the_message_it_is_given()
+    {
+        var handler = _menu.OpenMenu();
+
+        handler.ShowSubMenu(SubMenuNames.INFO_POPUP);
+        handler.infoPanel!.ShowInformation("You got 2 Grenade!");
+        _menu.Frame();
+
+        Assert.Contains("You got 2 Grenade!", _menu.World.Ui.VisibleTexts().Select(t => t.Value));
+        _menu.Click("OK");
+        Assert.Empty(_menu.ShownPopups());
+    }
+
+    [Fact]
+    public void The_house_banner_on_the_main_menu_opens_the_store_page_of_the_app_on_show()
+    {
+        _menu.OpenMenu();
+        var banner = _menu.Get<CustomBannerAd>("Menu/MainMenu/HouseAd");
+        var shown = Assert.Single(banner.ads, v => v.ActiveSelf);
+        int clicks = _menu.Clicks;
+
+        _menu.Click($"{shown.Path}/GetButton");
+
+        var host = (HeadlessPlatformHost)_menu.World.Platform.Host;
+        string id = MenuSceneBuilder.HouseApps[Array.IndexOf(banner.ads, shown)].BundleId;
+        Assert.Equal([CustomBannerAd.ListingPage(id)], host.OpenedUrls);
+        Assert.Equal(1, _menu.Clicks - clicks);
+        Assert.Single(banner.ads, v => v.ActiveSelf);
+    }
+}

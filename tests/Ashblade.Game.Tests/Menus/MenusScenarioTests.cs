@@ -1,0 +1,66 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Scenarios;
+using Ashblade.Engine.Storage;
+using Ashblade.Game.Tests.Profile;
+
+namespace Ashblade.Game.Tests.Menus;
+
+/// <summary>The e2e scenarios of the menu, played headless on the virtual clock through the whole game.</summary>
+public sealed class MenusScenarioTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+
+    public MenusScenarioTests()
+    {
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        Prefs.Store = new MemoryKeyValueStore();
+        Reset();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        _dir.Dispose();
+    }
+
+    private static void Reset()
+    {
+        AdsManager.ResetForTests();
+        AudioManager.instance = null;
+        AnalyticsManager.Instance = null;
+        PlayerDataController.instance = null;
+        PlayServices.instance = null;
+        CanvasHandler.instance = null;
+        DataConstants.isAppOpenShown = false;
+    }
+
+    private static string ScenarioPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
+        throw new FileNotFoundException("the repository root was not found above the test binaries");
+    }
+
+    [Theory]
+    [InlineData("menus.scenario")]
+    [InlineData("screens.scenario")]
+    public void The_scenario_passes_from_a_fresh_install(string name)
+    {
+        var input = new ScriptedInputSource();
+        var world = new World(input, new HeadlessPlatformHost());
+        AshbladeGame.Register(world);
+        world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), world, input, headless: true);
+
+        // Five minutes of game time is far more than either needs.
+        for (int frame = 0; frame < 60 * 300 && !runner.IsFinished; frame++)
+        {
+            runner.BeforeFrame();
+            world.Frame(1f / 60f);
+        }
+
+        Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the scenario did not finish");
+    }
+}
