@@ -10,6 +10,8 @@ public static class KeyMap
 {
     public static readonly IReadOnlyList<(Key Key, RKey Raylib)> Keys = Build();
 
+    public static readonly IReadOnlyDictionary<RKey, Key> FromRaylib = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
     public static readonly IReadOnlyList<(MouseButton Button, RMouse Raylib)> MouseButtons =
     [
         (MouseButton.Left, RMouse.Left), (MouseButton.Right, RMouse.Right), (MouseButton.Middle, RMouse.Middle),

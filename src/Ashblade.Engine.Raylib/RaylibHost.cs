@@ -129,8 +129,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
     public void SetQualityLevel(int level, bool applyExpensiveChanges)
     {
         if (level == QualityLevel) return;
+        // Multisampling, the one costly setting, is fixed when the window opens; the level is
+        // kept for what may come to depend on it.
         QualityLevel = level;
-        Renderer.QualityLevel = level;
         Log.Info($"Quality level {level}.");
     }
 

@@ -17,6 +17,9 @@ public sealed class RaylibInputSource : IInputSource
             if (RL.IsKeyDown(rl)) into.KeysDown.Add(key);
             if (RL.IsKeyPressed(rl)) into.KeysPressed.Add(key);
         }
+        // A tap quicker than a frame leaves no trace in the key states; raylib's queue keeps it.
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (KeyMap.FromRaylib.TryGetValue((KeyboardKey)k, out var tapped)) into.KeysPressed.Add(tapped);
         // Held erase keys repeat, as they do in any text field.
         if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) into.KeysPressed.Add(Key.Backspace);
         if (RL.IsKeyPressedRepeat(KeyboardKey.Delete)) into.KeysPressed.Add(Key.Delete);

@@ -38,15 +38,16 @@ public sealed unsafe partial class RaylibPainter
         var texture = TextureOf(sprite);
         var outline = RadialFan.Outline(dest, fraction);
         var centre = dest.Center;
-        Rlgl.CheckRenderBatchLimit(3 * outline.Count);
-        // Begin first: starting a new draw mode resets the batch's texture to the default one.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Each triangle goes in as a quad with a doubled corner, as raylib's own triangles do:
+        // mixing triangle and quad draws in its batch misplaces the shapes drawn after them.
         Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < outline.Count; i++)
         {
-            // The outline runs clockwise on screen; raylib keeps counter-clockwise triangles.
+            // The outline runs clockwise on screen; raylib keeps counter-clockwise faces.
             Vertex(centre, dest);
+            Vertex(outline[i + 1], dest);
             Vertex(outline[i + 1], dest);
             Vertex(outline[i], dest);
         }

@@ -11,6 +11,7 @@ import struct
 import sys
 import zlib
 from collections import Counter
+from multiprocessing import Pool
 
 CHANNELS = {0: 1, 2: 3, 4: 2, 6: 4}  # greyscale, RGB, grey+alpha, RGBA
 
@@ -77,6 +78,13 @@ def colour_stats(path, step=2):
     return len(counts), 1.0 - background / total, (width, height)
 
 
+def safe_stats(path):
+    try:
+        return colour_stats(path)
+    except (OSError, ValueError, zlib.error) as e:
+        return str(e)
+
+
 def main(argv):
     min_colours, min_covered, files = 64, 0.05, []
     args = iter(argv)
@@ -90,14 +98,16 @@ def main(argv):
     if not files:
         print(__doc__)
         return 2
+    # Undoing the filters in pure Python takes a few seconds an image: one process per core.
+    with Pool() as pool:
+        results = pool.map(safe_stats, files)
     failed = 0
-    for path in files:
-        try:
-            colours, covered, size = colour_stats(path)
-        except (OSError, ValueError, zlib.error) as e:
-            print(f"FAIL {path}: {e}")
+    for path, result in zip(files, results):
+        if isinstance(result, str):
+            print(f"FAIL {path}: {result}")
             failed += 1
             continue
+        colours, covered, size = result
         ok = colours >= min_colours and covered >= min_covered
         print(f"{'ok  ' if ok else 'FAIL'} {path}: {size[0]}x{size[1]}, {colours} colours, "
               f"{covered:.0%} off the background")

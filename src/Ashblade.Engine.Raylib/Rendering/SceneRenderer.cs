@@ -15,8 +15,11 @@ namespace Ashblade.Engine.Raylib;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _seeThrough = new();
     private RMaterial _material;
 
@@ -25,8 +28,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
-
-    public int QualityLevel { get; set; } = 2;
 
     /// <summary>Meshes on the GPU now.</summary>
     public int UploadedMeshCount => _meshes.Count;
@@ -92,12 +93,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
 
+        _opaque.Clear();
         _seeThrough.Clear();
         foreach (var r in renderers)
         {
-            if (r.Material.Color.A < 255) _seeThrough.Add((r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-            else DrawRenderer(r);
+            var entry = (r, Vector3.DistanceSquared(eye, r.Transform.Position));
+            if (r.Material.Color.A < 255) _seeThrough.Add(entry);
+            else _opaque.Add(entry);
         }
+        // PERF: near to far, so the depth test spares software GL the hidden pixels' shading.
+        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (r, _) in _opaque) DrawRenderer(r);
         if (_seeThrough.Count > 0)
         {
             _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -120,9 +126,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (parts.Length == 0 || r.Material.Color.A == 0) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(r.Material.Color);
         _shader.SetEmission(r.Material.Emission);
+        var world = r.Transform.WorldMatrix;
+        // A mirrored object (a negative scale) turns its faces inside out.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         // raylib's matrices are column-major: the engine's row-vector matrix goes in transposed.
-        var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        var model = Matrix4x4.Transpose(world);
         foreach (var part in parts) RL.DrawMesh(part, _material, model);
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
     private static void Clear(Camera camera, int x, int top, int w, int h)

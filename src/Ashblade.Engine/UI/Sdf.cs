@@ -7,7 +7,7 @@ namespace Ashblade.Engine.UI;
 /// the sprite painter turns them into anti-aliased coverage. Angles are radians, y down, so a
 /// positive angle turns clockwise on screen.
 /// </summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 

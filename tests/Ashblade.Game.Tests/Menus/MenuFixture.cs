@@ -24,7 +24,7 @@ public sealed class MenuFixture : IDisposable
     {
         Log.WriteToConsole = false;
         Log.ClearKept();
-        ResetInstances();
+        GameStatics.Reset();
         Prefs.Store = Store;
         World.Audio.Device = Audio;
         PlayerPrefsManager.WriteFirstRunDefaults(100, World.Platform);
@@ -112,18 +112,8 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        ResetInstances();
+        GameStatics.Reset();
         _dir.Dispose();
     }
 
-    private static void ResetInstances()
-    {
-        AdsManager.ResetForTests();
-        AudioManager.instance = null;
-        AnalyticsManager.Instance = null;
-        PlayerDataController.instance = null;
-        PlayServices.instance = null;
-        CanvasHandler.instance = null;
-        DataConstants.isAppOpenShown = false;
-    }
 }

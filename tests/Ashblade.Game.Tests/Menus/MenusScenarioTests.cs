@@ -16,25 +16,15 @@ public sealed class MenusScenarioTests : IDisposable
         Log.WriteToConsole = false;
         Log.ClearKept();
         Prefs.Store = new MemoryKeyValueStore();
-        Reset();
+        GameStatics.Reset();
     }
 
     public void Dispose()
     {
-        Reset();
+        GameStatics.Reset();
         _dir.Dispose();
     }
 
-    private static void Reset()
-    {
-        AdsManager.ResetForTests();
-        AudioManager.instance = null;
-        AnalyticsManager.Instance = null;
-        PlayerDataController.instance = null;
-        PlayServices.instance = null;
-        CanvasHandler.instance = null;
-        DataConstants.isAppOpenShown = false;
-    }
 
     private static string ScenarioPath(string name)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Ashblade.Game.Shapes;
+using static Ashblade.Engine.UI.Sdf;
 
 namespace Ashblade.Game;
 

@@ -27,7 +27,7 @@ internal static partial class MenuArt
                 for (int x = 0; x < w; x++)
                 {
                     var p = new Vector2(x + 0.5f, y + 0.5f);
-                    float d = Shapes.Box(p, half, half, radius);
+                    float d = Sdf.Box(p, half, half, radius);
                     float coverage = Math.Clamp(0.5f - d, 0f, 1f);
                     float rimMix = Math.Clamp(d + rimWidth + 0.5f, 0f, 1f);
                     var fill = Color.Lerp(top, bottom, (y + 0.5f) / h);

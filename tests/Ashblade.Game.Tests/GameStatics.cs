@@ -1,0 +1,16 @@
+namespace Ashblade.Game.Tests;
+
+/// <summary>The game's process-wide singletons and flags, put back to a fresh start between tests.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        AdsManager.ResetForTests();
+        AudioManager.instance = null;
+        AnalyticsManager.Instance = null;
+        PlayerDataController.instance = null;
+        PlayServices.instance = null;
+        CanvasHandler.instance = null;
+        DataConstants.isAppOpenShown = false;
+    }
+}
