@@ -20,6 +20,8 @@ public sealed partial class RaylibHost
     {
         var real = Stopwatch.StartNew();
         double last = 0;
+        // A host may run a second world after the first quit (the error screen after a fault).
+        _quit = false;
         while (!_quit && !world.Platform.QuitRequested)
         {
             if (RL.WindowShouldClose())

@@ -29,7 +29,10 @@ public sealed class HeadlessRunTests : IDisposable
     private int Run(string? scenario = null, float? quitAfter = null) =>
         new GameRun(new Options
         {
-            DataDirectory = Path.Combine(_dir, "data"), Headless = true, ScenarioFile = scenario, QuitAfter = quitAfter,
+            DataDirectory = Path.Combine(_dir, "data"),
+            Headless = true,
+            ScenarioFile = scenario,
+            QuitAfter = quitAfter,
         }).Run();
 
     [Fact]

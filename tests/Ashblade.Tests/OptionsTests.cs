@@ -18,8 +18,13 @@ public class OptionsTests
             "--fullscreen", "--width", "1600", "--height=900"]);
         Assert.Equal(new Options
         {
-            DataDirectory = "/tmp/a b", Headless = true, ScenarioFile = "x.scenario", QuitAfter = 2.5f,
-            Fullscreen = true, Width = 1600, Height = 900,
+            DataDirectory = "/tmp/a b",
+            Headless = true,
+            ScenarioFile = "x.scenario",
+            QuitAfter = 2.5f,
+            Fullscreen = true,
+            Width = 1600,
+            Height = 900,
         }, o);
         Assert.True(Options.Parse(["-h"]).Help);
         Assert.False(Options.Parse(["--windowed"]).Fullscreen);

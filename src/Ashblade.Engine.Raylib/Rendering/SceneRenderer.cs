@@ -37,8 +37,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var cameras = world.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).ToList();
         // Stable by depth: cameras of equal depth draw in hierarchy order.
         cameras = cameras.OrderBy(c => c.Depth).ToList();
-        if (cameras.Count == 0) RL.ClearBackground(RaylibPainter.C(Color.Black));
-        else
+        // What no camera clears would show the frame before (a minimap camera alone, no camera).
+        if (!cameras.Any(c => c.ClearBackground && CoversWindow(c.Viewport))) RL.ClearBackground(RaylibPainter.C(Color.Black));
+        if (cameras.Count > 0)
         {
             var renderers = world.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh is not null).ToList();
             SetScene(world);
@@ -127,14 +128,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(r.Material.Color);
         _shader.SetEmission(r.Material.Emission);
         var world = r.Transform.WorldMatrix;
-        // A mirrored object (a negative scale) turns its faces inside out.
-        bool mirrored = world.GetDeterminant() < 0f;
+        // The view's mirror turns faces round, and a mirrored object (a negative scale) turns
+        // them back: only an unmirrored object needs the front faces culled on screen.
+        bool mirrored = world.GetDeterminant() >= 0f;
         if (mirrored) Rlgl.SetCullFace(CullFront);
         // raylib's matrices are column-major: the engine's row-vector matrix goes in transposed.
         var model = Matrix4x4.Transpose(world);
         foreach (var part in parts) RL.DrawMesh(part, _material, model);
         if (mirrored) Rlgl.SetCullFace(CullBack);
     }
+
+    private static bool CoversWindow(RectF v) => v.X <= 0f && v.Y <= 0f && v.Right >= 1f && v.Bottom >= 1f;
 
     private static void Clear(Camera camera, int x, int top, int w, int h)
     {
@@ -150,11 +154,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         RL.EndScissorMode();
     }
 
-    /// <summary>World to OpenGL eye space in the row-vector convention: a look-at along the camera's forward.</summary>
+    /// <summary>
+    /// World to OpenGL eye space in the row-vector convention: a look-at along the camera's forward,
+    /// mirrored so that the camera's +X (what the game calls its right) is the screen's right.
+    /// The mirror turns every face's winding round; <see cref="DrawRenderer"/> culls to match.
+    /// </summary>
     public static Matrix4x4 ViewMatrix(Transform camera)
     {
         var position = camera.Position;
-        return Matrix4x4.CreateLookAt(position, position + camera.Forward, camera.Up);
+        return Matrix4x4.CreateLookAt(position, position + camera.Forward, camera.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
     }
 
     /// <summary>OpenGL's perspective (clip depth -w..w) in the row-vector convention.</summary>
