@@ -3,14 +3,20 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 
-// Usage: dotnet run -c Release --project bench/StartupBench [-- --runs N]
+// Usage: dotnet run -c Release --project bench/StartupBench [-- --runs N] [--fresh]
 // Each program is started N times, alternating, after one warm-up run each. Two figures per
 // run: the wall time from launching the process to reading its first-frame line, and the time
 // the process itself reports from its start to its first EndDrawing.
+// The game keeps one data folder across its runs, as a player's start does; with --fresh each
+// run gets an empty one, the first start after an install (no profile, no start-up JIT profile).
 
 int runs = 10;
+bool fresh = false;
 for (int i = 0; i < args.Length; i++)
+{
     if (args[i] == "--runs" && i + 1 < args.Length) runs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+    else if (args[i] == "--fresh") fresh = true;
+}
 
 if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
     string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -23,21 +29,22 @@ string Meta(string key) => typeof(Bench).Assembly.GetCustomAttributes<AssemblyMe
 string game = Path.GetFullPath(Meta("GamePath"));
 string bare = Path.GetFullPath(Meta("BarePath"));
 string data = Directory.CreateTempSubdirectory("ashblade-bench-").FullName;
-string[] gameArgs = ["--data-dir", data, "--quit-after", "0"];
+int freshRuns = 0;
+string[] GameArgs() => ["--data-dir", fresh ? Path.Combine(data, $"run{++freshRuns}") : data, "--quit-after", "0"];
 
 try
 {
-    Bench.Run(game, gameArgs);
+    Bench.Run(game, GameArgs());
     Bench.Run(bare, []);
     var results = new Dictionary<string, List<(double Wall, double Self)>> { ["game splash"] = new(), ["bare raylib"] = new() };
     for (int i = 0; i < runs; i++)
     {
-        results["game splash"].Add(Bench.Run(game, gameArgs));
+        results["game splash"].Add(Bench.Run(game, GameArgs()));
         results["bare raylib"].Add(Bench.Run(bare, []));
         Console.Error.Write('.');
     }
     Console.Error.WriteLine();
-    Console.WriteLine($"first drawn frame, median of {runs} runs (ms)   launch->frame   process start->frame");
+    Console.WriteLine($"first drawn frame, median of {runs} runs{(fresh ? ", fresh data folders" : "")} (ms)   launch->frame   process start->frame");
     foreach (var (name, list) in results)
         Console.WriteLine($"  {name,-12}                          {Bench.Median(list.Select(r => r.Wall)),10:0}   {Bench.Median(list.Select(r => r.Self)),12:0}");
     return 0;

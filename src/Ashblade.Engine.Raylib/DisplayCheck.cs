@@ -45,10 +45,7 @@ public static class DisplayCheck
         }
     }
 
-    private static bool CanLoad(string library)
-    {
-        if (!NativeLibrary.TryLoad(library, out var handle)) return false;
-        NativeLibrary.Free(handle);
-        return true;
-    }
+    // PERF: a library found stays loaded: the window loads it next, and freeing it here would
+    // make that load start from scratch.
+    private static bool CanLoad(string library) => NativeLibrary.TryLoad(library, out _);
 }

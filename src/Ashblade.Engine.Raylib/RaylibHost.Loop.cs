@@ -48,6 +48,7 @@ public sealed partial class RaylibHost
 
     private void Draw(World world, Stopwatch real)
     {
+        if (!_firstFrameDrawn) StartupTimeline.Mark("frame stepped");
         RL.BeginDrawing();
         Renderer.Draw(world);
         Painter.BeginFrame();
@@ -58,8 +59,9 @@ public sealed partial class RaylibHost
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after start.");
+            var sinceStart = StartupTimeline.SinceStart();
+            Log.Info($"First frame drawn {sinceStart.Milliseconds:0} ms after start.");
+            Log.Info($"Start-up (ms since process start): {StartupTimeline.Report(sinceStart)}.");
         }
     }
 

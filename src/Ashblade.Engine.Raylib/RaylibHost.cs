@@ -37,8 +37,12 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         Audio = new RaylibAudioDevice();
     }
 
-    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when it cannot.</summary>
-    public static RaylibHost Open(WindowOptions options)
+    /// <summary>
+    /// Opens the window; throws <see cref="DisplayUnavailableException"/> when it cannot.
+    /// <paramref name="windowOpen"/> runs on this thread as soon as the window call returns,
+    /// before the host logs anything: a caller that started work meanwhile (the log) joins it there.
+    /// </summary>
+    public static RaylibHost Open(WindowOptions options, Action? windowOpen = null)
     {
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var fonts = FontLibrary.StartLoading();
@@ -46,7 +50,19 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
+        StartupTimeline.Mark("window start");
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        StartupTimeline.Mark("window open");
+        try
+        {
+            windowOpen?.Invoke();
+        }
+        catch
+        {
+            fonts.Dispose();
+            if (RL.IsWindowReady()) RL.CloseWindow();
+            throw;
+        }
         if (!RL.IsWindowReady())
         {
             fonts.Dispose();

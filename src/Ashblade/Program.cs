@@ -1,5 +1,8 @@
 using Ashblade;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Raylib;
+
+StartupTimeline.Mark("main");
 
 Options options;
 try

@@ -20,10 +20,11 @@ public static class FontFinder
         new(@"C:\Windows\Fonts\arialbd.ttf"),
     ];
 
-    public static string? Find(FontFace face)
+    /// <summary>The first usable file for the face; a fontconfig failure goes to <paramref name="warn"/> (the log when none).</summary>
+    public static string? Find(FontFace face, Action<string>? warn = null)
     {
         foreach (var pattern in face.Patterns)
-            if (Match(pattern) is { } file && Usable(file)) return file;
+            if (Match(pattern, warn) is { } file && Usable(file)) return file;
         return face.Files.Select(f => f.Path).FirstOrDefault(Usable);
     }
 
@@ -33,7 +34,7 @@ public static class FontFinder
         (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>fontconfig's best file for a pattern, or null when fontconfig is not there.</summary>
-    public static string? Match(string pattern)
+    public static string? Match(string pattern, Action<string>? warn = null)
     {
         try
         {
@@ -61,7 +62,7 @@ public static class FontFinder
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
-            Log.Warning($"fontconfig failed for '{pattern}': {e.Message}");
+            (warn ?? Log.Warning)($"fontconfig failed for '{pattern}': {e.Message}");
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ashblade.Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -9,10 +10,11 @@ public sealed record FontFace(string Name, IReadOnlyList<string> Patterns, IRead
 
 /// <summary>
 /// The fonts text is drawn with: the first that has a character draws it.
-/// PERF: rasterising the atlas takes a fifth of a second, so it runs on a worker from before the
-/// window opens, and only the upload waits for the first text drawn or measured.
+/// PERF: finding the font, rasterising the atlas and making its mipmaps take a tenth of a second
+/// or more, so they run on a worker from before the window opens, and only the upload waits for
+/// the first text drawn or measured.
 /// </summary>
-public sealed unsafe class FontLibrary : IDisposable
+public sealed unsafe partial class FontLibrary : IDisposable
 {
     /// <summary>Glyphs are rasterised this tall and scaled down when drawn, filtered.</summary>
     public const int AtlasSize = 48;
@@ -24,7 +26,16 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<int, int> _fontOf = new();
     private List<LoadedFont>? _fonts;
 
-    private FontLibrary(Task<List<Raster>> rastering) => _rastering = rastering;
+    // The worker's warnings wait here for the thread that uploads, so they reach the log in
+    // order with the rest of the start (whose log may not be open while the worker runs).
+    private readonly ConcurrentQueue<string> _warnings = new();
+
+    private FontLibrary() => _rastering = Task.Run(() =>
+    {
+        var rasters = Faces.Select(f => Rasterise(f, _warnings.Enqueue)).OfType<Raster>().ToList();
+        StartupTimeline.Mark("fonts rastered");
+        return rasters;
+    });
 
     /// <summary>
     /// What the game asks for. A language with another script adds a face here (a Noto family
@@ -40,7 +51,7 @@ public sealed unsafe class FontLibrary : IDisposable
     ];
 
     /// <summary>Starts finding and rasterising the system fonts; needs no window yet.</summary>
-    public static FontLibrary StartLoading() => new(Task.Run(() => Faces.Select(Rasterise).OfType<Raster>().ToList()));
+    public static FontLibrary StartLoading() => new();
 
     /// <summary>The loaded fonts; the first call waits for the rasterising and uploads the atlases.</summary>
     public IReadOnlyList<LoadedFont> Fonts => _fonts ??= Upload();
@@ -55,12 +66,12 @@ public sealed unsafe class FontLibrary : IDisposable
         public readonly Image Atlas = atlas;
     }
 
-    private static Raster? Rasterise(FontFace face)
+    private static Raster? Rasterise(FontFace face, Action<string> warn)
     {
-        var file = FontFinder.Find(face);
+        var file = FontFinder.Find(face, warn);
         if (file is null)
         {
-            Log.Warning($"No system font found for {face.Name} (tried {string.Join(", ", face.Patterns)}).");
+            warn($"No system font found for {face.Name} (tried {string.Join(", ", face.Patterns)}).");
             return null;
         }
         var codepoints = face.Ranges.SelectMany(r => r.Codepoints()).Distinct().ToArray();
@@ -71,7 +82,7 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The font {file} could not be read: {e.Message}");
+            warn($"The font {file} could not be read: {e.Message}");
             return null;
         }
         // The CPU half of raylib's LoadFontEx: glyph bitmaps, then the packed atlas image.
@@ -81,12 +92,12 @@ public sealed unsafe class FontLibrary : IDisposable
             glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
         if (glyphs is null)
         {
-            Log.Warning($"The font {file} could not be loaded.");
+            warn($"The font {file} could not be loaded.");
             return null;
         }
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-        return new Raster(face, file, codepoints, glyphs, recs, atlas);
+        return new Raster(face, file, codepoints, glyphs, recs, PrepareAtlas(atlas, recs, codepoints.Length));
     }
 
     private List<LoadedFont> Upload()
@@ -101,14 +112,11 @@ public sealed unsafe class FontLibrary : IDisposable
             Log.Warning($"The system fonts could not be loaded: {e.Message}");
             rasters = [];
         }
+        while (_warnings.TryDequeue(out var warning)) Log.Warning(warning);
         var fonts = new List<LoadedFont>();
         foreach (var r in rasters)
         {
-            var texture = RL.LoadTextureFromImage(r.Atlas);
-            RL.UnloadImage(r.Atlas);
-            // Mipmaps keep small text from shimmering when the large atlas is drawn at 12 px.
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            var texture = UploadAtlas(r.Atlas);
             var font = new Font
             {
                 BaseSize = AtlasSize,
@@ -121,6 +129,7 @@ public sealed unsafe class FontLibrary : IDisposable
             fonts.Add(new LoadedFont(r.Face.Name, r.File, font, r.Codepoints.ToHashSet(), Owned: true));
             Log.Info($"Font {r.Face.Name}: {r.File} ({r.Codepoints.Length} characters).");
         }
+        StartupTimeline.Mark("fonts uploaded");
         if (fonts.Count == 0)
         {
             Log.Warning("No system font could be loaded; text is drawn with raylib's built-in font, which covers only basic Latin.");

@@ -16,6 +16,16 @@ public sealed class GameSounds
 
     public static GameSounds Shared => SharedSounds.Value;
 
+    /// <summary>
+    /// PERF: starts the synthesis on a worker for a caller with other work to do meanwhile (the
+    /// executable opening its window); <see cref="Shared"/> then waits only for what is left of
+    /// it, and a failure still comes out of it. The clips are made once however often it is called.
+    /// </summary>
+    public static void StartSynthesis()
+    {
+        if (!SharedSounds.IsValueCreated) Task.Run(() => SharedSounds.Value);
+    }
+
     /// <summary>How long the synthesis took, for the start-up log.</summary>
     public TimeSpan SynthesisTime { get; private set; }
 
