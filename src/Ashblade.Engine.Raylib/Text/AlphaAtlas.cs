@@ -7,7 +7,7 @@ namespace Ashblade.Engine.Raylib;
 /// <summary>
 /// PERF: raylib makes a font atlas with two channels, a gray that is white everywhere and the
 /// glyphs' coverage. Software GL takes twice as long to take in two channels as one (about
-/// 15 ms against 7 ms for the game's atlas, on the main thread before the first frame), so
+/// 15 ms against 7 ms for a 2048-pixel square atlas, on the main thread before the first frame), so
 /// the atlas goes up as its coverage alone, and the texture reads it as white with that alpha:
 /// what is drawn is the same to the bit, as each channel is filtered on its own. raylib has no
 /// call for the texture's channel mapping, so it is set through OpenGL's own entry points;
