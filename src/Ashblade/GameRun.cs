@@ -2,7 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Scenarios;
 using Ashblade.Engine.Storage;
-using Ashblade.Game;
+using Ashblade.Game.Startup;
 
 namespace Ashblade;
 

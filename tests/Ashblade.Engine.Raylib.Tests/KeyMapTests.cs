@@ -1,5 +1,3 @@
-using Ashblade.Engine.Raylib;
-
 namespace Ashblade.Engine.Raylib.Tests;
 
 public class KeyMapTests

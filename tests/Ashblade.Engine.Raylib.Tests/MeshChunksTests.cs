@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ashblade.Engine.Raylib;
 
 namespace Ashblade.Engine.Raylib.Tests;
 

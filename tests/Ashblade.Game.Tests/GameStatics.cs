@@ -1,3 +1,8 @@
+using Ashblade.Game.Audio;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
+
 namespace Ashblade.Game.Tests;
 
 /// <summary>The game's process-wide singletons and flags, put back to a fresh start between tests.</summary>

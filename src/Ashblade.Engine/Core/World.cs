@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Ashblade.Engine.Diagnostics;
 
 namespace Ashblade.Engine;
 

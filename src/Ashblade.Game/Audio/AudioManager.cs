@@ -1,7 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Services;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Audio;
 
 /// <summary>
 /// The game's one sound-effect player, reached through <see cref="instance"/>. The first one

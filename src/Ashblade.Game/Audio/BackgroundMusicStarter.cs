@@ -1,6 +1,6 @@
 using Ashblade.Engine;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Audio;
 
 /// <summary>
 /// Starts the music source on its own object once, when created. A copy of the audio manager

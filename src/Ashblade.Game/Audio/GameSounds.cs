@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Audio;
 
 /// <summary>
 /// Every clip the game plays, synthesised once per run (the first time they are asked for) and

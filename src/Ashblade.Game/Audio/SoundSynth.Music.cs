@@ -1,6 +1,6 @@
 using Ashblade.Engine;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Audio;
 
 internal static partial class SoundSynth
 {

@@ -1,6 +1,6 @@
 using Ashblade.Engine;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Audio;
 
 /// <summary>
 /// The game's sound effects, made from the voices of <see cref="Synth"/>. Each effect has its own

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Audio;
 
 internal enum Wave { Sine, Triangle, Square, Saw }
 

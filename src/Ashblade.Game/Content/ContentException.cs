@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Content;
 
 /// <summary>
 /// A content file that is missing, is not valid JSON or lacks what the code needs. The message

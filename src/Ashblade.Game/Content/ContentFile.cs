@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Content;
 
 /// <summary>
 /// One JSON content file, read whole, with accessors that name the file and the field in every

@@ -1,6 +1,7 @@
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Services;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 public sealed partial class CanvasHandler
 {

@@ -1,7 +1,10 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
+using Ashblade.Game.Services.AdPresentation;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 public sealed partial class CanvasHandler
 {

@@ -1,8 +1,13 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
+using Ashblade.Game.Services.AdPresentation;
+using Ashblade.Game.Startup;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>
 /// The controller of the menu scene: one full-screen menu at a time (<see cref="MenuNames"/>),

@@ -1,7 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>The info pop-up's message. Callers open the pop-up and set the message, in either order.</summary>
 public sealed class InfoDialoge : Component

@@ -3,7 +3,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>The briefing panel of level selection: mission number, typed objective, experience and reward.</summary>
 public sealed class LevelObjective : Component

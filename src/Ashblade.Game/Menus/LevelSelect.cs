@@ -2,8 +2,11 @@ using System.Globalization;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Startup;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>
 /// The story level selection: numbered mission buttons five to a page, locks beyond the

@@ -1,7 +1,10 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Startup;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>
 /// The mode selection screen: a tap writes the mode into the profile at once and highlights its

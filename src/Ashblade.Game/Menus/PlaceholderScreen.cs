@@ -1,6 +1,7 @@
 using Ashblade.Engine;
+using Ashblade.Game.Profile;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>
 /// Stands in for a screen's own component until that screen is built: it announces the screen to

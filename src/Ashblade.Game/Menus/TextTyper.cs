@@ -1,7 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Menus;
 
 /// <summary>
 /// Types a text into a widget one character per <see cref="letterPause"/> scaled seconds, with

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>
 /// The game-state flags through which a mission's ending reaches the results screen. They belong

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 // The values are fixed: scenes and the profile store them as numbers, gaps included.
 

@@ -1,4 +1,6 @@
-namespace Ashblade.Game;
+using Ashblade.Game.Content;
+
+namespace Ashblade.Game.Profile;
 
 public sealed partial class GameData
 {

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>
 /// The design data: mission texts, rewards, prices and the names of the templates the level

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 // The shared enumerations that live inside their components. The components themselves are
 // written in their own folders as further parts of these classes (with their base class there).

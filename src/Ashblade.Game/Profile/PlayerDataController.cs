@@ -1,8 +1,9 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
+using Ashblade.Game.Services;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>
 /// The single owner of the first-time flags file. It loads the file once when created, keeps the

@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using System.Text;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>
 /// The flags file's content: a fixed MS-NRBF stream of four records (the header, the library,

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>The first-time flags, stored in the flags file in this member order. All false in a new record.</summary>
 public sealed class PlayerDataSerializeable

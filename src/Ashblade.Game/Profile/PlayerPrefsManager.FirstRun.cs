@@ -1,6 +1,6 @@
 using Ashblade.Engine;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 public static partial class PlayerPrefsManager
 {

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>Owned items (indexed keys) and the equipped ones.</summary>
 public static partial class PlayerPrefsManager

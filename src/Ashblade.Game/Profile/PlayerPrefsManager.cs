@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ashblade.Engine.Storage;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Profile;
 
 /// <summary>
 /// The player's profile: one static getter and setter per key of the persistent store, and no

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Scenes.Menu;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes;
 
 /// <summary>
 /// Stand-ins for the gameplay scenes until their levels exist: ground, light, camera, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes;
 
 /// <summary>
 /// The title emblem, drawn in code: a glowing ring, a drawn blade across it and embers rising

@@ -2,8 +2,10 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Services;
+using Ashblade.Game.Startup;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes;
 
 /// <summary>The first scene: the title, the loading screen, and the services that live for the whole run.</summary>
 public static class SplashScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes;
 
 /// <summary>The dark ember backdrop and the title lettering that the splash and the title screen share.</summary>
 internal static class TitleArt

@@ -1,7 +1,7 @@
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Kits.Ads;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>What the game asks of the ad network.</summary>
 public sealed partial class AdsManager

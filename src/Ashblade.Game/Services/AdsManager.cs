@@ -2,7 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Kits.Ads;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>
 /// The game's one entry to the ad network and to connectivity. The splash scene's instance lives

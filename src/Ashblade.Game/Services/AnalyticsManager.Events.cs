@@ -2,7 +2,7 @@ using System.Globalization;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Kits.Analytics;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 public sealed partial class AnalyticsManager
 {

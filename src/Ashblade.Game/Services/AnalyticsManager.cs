@@ -3,7 +3,7 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
 using Ashblade.Kits.Analytics;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>
 /// The game's one gateway to the analytics service. It starts the service each time it becomes

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Ashblade.Game.Profile;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>
 /// The mission texts the analytics events carry: a prefix, the level index in decimal and the

@@ -2,7 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>
 /// The retry pop-up that the scene controllers share: a retry asks the ad facade for the

@@ -1,6 +1,8 @@
 using Ashblade.Engine;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Profile;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>
 /// The services that live for the whole run besides the ad facade: sound, analytics and the

@@ -1,6 +1,6 @@
 using Ashblade.Engine;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services;
 
 /// <summary>A persistent holder for the platform's game services; it does nothing else.</summary>
 public sealed class PlayServices : Component

@@ -1,6 +1,8 @@
 using Ashblade.Engine;
+using Ashblade.Game.Scenes;
+using Ashblade.Game.Scenes.Menu;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Startup;
 
 /// <summary>The game's entry for the executable: every scene, and the one a run starts in.</summary>
 public static class AshbladeGame

@@ -1,4 +1,4 @@
-namespace Ashblade.Game;
+namespace Ashblade.Game.Startup;
 
 /// <summary>The texts the loading screen steps through while it fills.</summary>
 public static class LoadingMessages

@@ -1,7 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Startup;
 
 /// <summary>
 /// A component that owns a loading screen. Every scene change of the game goes through one:

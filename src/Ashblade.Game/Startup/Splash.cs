@@ -1,8 +1,10 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Startup;
 
 /// <summary>
 /// The controller of the first scene: prepares the run (time scale, screen sleep, a fresh

@@ -1,4 +1,3 @@
-using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 
 namespace Ashblade.Engine.Tests.Core;

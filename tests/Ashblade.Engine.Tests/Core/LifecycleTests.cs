@@ -1,5 +1,3 @@
-using Ashblade.Engine;
-
 namespace Ashblade.Engine.Tests.Core;
 
 public class LifecycleTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 
 namespace Ashblade.Engine.Tests.Core;

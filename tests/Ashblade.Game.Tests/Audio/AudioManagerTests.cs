@@ -3,6 +3,9 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
 using Ashblade.Game.Tests.Profile;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Tests.Audio;
 

@@ -1,4 +1,5 @@
 using Ashblade.Engine;
+using Ashblade.Game.Audio;
 
 namespace Ashblade.Game.Tests.Audio;
 

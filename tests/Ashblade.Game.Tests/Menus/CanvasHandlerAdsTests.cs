@@ -1,4 +1,5 @@
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Menus;
 

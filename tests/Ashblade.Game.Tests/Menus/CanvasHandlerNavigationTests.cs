@@ -1,4 +1,6 @@
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Menus;
 

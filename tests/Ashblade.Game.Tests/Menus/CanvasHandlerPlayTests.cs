@@ -1,4 +1,5 @@
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Menus;
 

@@ -1,5 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Menu;
 
 namespace Ashblade.Game.Tests.Menus;
 

@@ -1,9 +1,13 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
-using Ashblade.Engine.UI;
 using Ashblade.Game.Tests.Profile;
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Menu;
+using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Tests.Menus;
 

@@ -1,5 +1,9 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Menu;
+using Ashblade.Game.Services;
+using Ashblade.Game.Services.AdPresentation;
 
 namespace Ashblade.Game.Tests.Menus;
 

@@ -3,6 +3,7 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Scenarios;
 using Ashblade.Engine.Storage;
 using Ashblade.Game.Tests.Profile;
+using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Tests.Menus;
 

@@ -1,4 +1,6 @@
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Menus;
 

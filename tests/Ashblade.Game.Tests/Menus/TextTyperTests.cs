@@ -1,6 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Menus;
 
 namespace Ashblade.Game.Tests.Menus;
 

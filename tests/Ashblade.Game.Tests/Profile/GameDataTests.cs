@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Content;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Profile;
 

@@ -1,3 +1,5 @@
+using Ashblade.Game.Profile;
+
 namespace Ashblade.Game.Tests.Profile;
 
 public sealed class GameStateFlagsTests : IDisposable

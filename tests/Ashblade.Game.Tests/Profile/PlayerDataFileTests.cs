@@ -2,6 +2,7 @@ using System.Text;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Profile;
 

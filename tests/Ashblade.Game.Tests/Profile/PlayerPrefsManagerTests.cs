@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Storage;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Tests.Profile;
 

@@ -3,6 +3,8 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Kits.Ads;
 using Ashblade.Kits.Analytics;
+using Ashblade.Game.Services;
+using Ashblade.Game.Services.AdPresentation;
 
 namespace Ashblade.Game.Tests.Services;
 

@@ -2,6 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Tests.Services;
 

@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Kits.Analytics;
+using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Tests.Services;
 

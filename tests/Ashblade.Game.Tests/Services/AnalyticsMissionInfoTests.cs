@@ -1,4 +1,6 @@
 using Ashblade.Engine.Storage;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Tests.Services;
 

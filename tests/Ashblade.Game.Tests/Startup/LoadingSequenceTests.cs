@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Tests.Startup;
 

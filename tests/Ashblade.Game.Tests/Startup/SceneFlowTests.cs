@@ -1,7 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
-using Ashblade.Engine.UI;
+using Ashblade.Game.Services;
+using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Tests.Startup;
 

@@ -3,6 +3,9 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
 using Ashblade.Engine.UI;
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
+using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Tests.Startup;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using static Ashblade.Engine.UI.Sdf;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 /// <summary>The menu's own pictures; the engine's icons cover the common ones.</summary>
 internal enum MenuIcon

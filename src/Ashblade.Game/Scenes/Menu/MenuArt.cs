@@ -2,7 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 /// <summary>
 /// The menu's own sprites, painted once in code and shared: card backgrounds with a baked

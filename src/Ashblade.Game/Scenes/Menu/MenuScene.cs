@@ -1,6 +1,6 @@
 using Ashblade.Engine;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 /// <summary>The menu scene: its names and its builder.</summary>
 public static class MenuScene

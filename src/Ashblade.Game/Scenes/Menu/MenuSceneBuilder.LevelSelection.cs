@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 internal sealed partial class MenuSceneBuilder
 {

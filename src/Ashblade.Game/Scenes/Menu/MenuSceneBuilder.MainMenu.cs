@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 internal sealed partial class MenuSceneBuilder
 {

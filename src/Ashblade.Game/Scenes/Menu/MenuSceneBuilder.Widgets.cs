@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 internal sealed partial class MenuSceneBuilder
 {

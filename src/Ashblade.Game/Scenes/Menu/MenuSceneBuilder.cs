@@ -1,8 +1,11 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Content;
+using Ashblade.Game.Menus;
+using Ashblade.Game.Profile;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Scenes.Menu;
 
 /// <summary>
 /// Builds the menu scene the way a scene file would: the controller on the canvas, the six

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services.AdPresentation;
 
 /// <summary>
 /// A controller that puts an interstitial behind a short on-screen countdown: the menu, the

@@ -1,7 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services.AdPresentation;
 
 /// <summary>
 /// A house ad for one of the maker's other apps, drawn by the scene: one variant object per app,

@@ -1,7 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services.AdPresentation;
 
 /// <summary>Keeps the medium-rectangle ad up exactly as long as its panel is shown.</summary>
 public sealed class MRECViewer : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 
-namespace Ashblade.Game;
+namespace Ashblade.Game.Services.AdPresentation;
 
 /// <summary>
 /// A panel that announces a rewarded interstitial: it counts down from 5 once a second on the
