@@ -13,20 +13,20 @@ public sealed partial class PhysicsSystem
     {
         _next.Clear();
         for (int i = 0; i < _entries.Count; i++)
-        for (int j = i + 1; j < _entries.Count; j++)
-        {
-            var a = _entries[i];
-            var b = _entries[j];
-            if (!Candidates(a, b)) continue;
-            bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-            bool reports = trigger
-                ? !(a.Collider.IsTrigger && b.Collider.IsTrigger) || a.Body is not null || b.Body is not null
-                : a.Body is not null || b.Body is not null;
-            if (!reports) continue;
-            if (a.Collider.Id > b.Collider.Id) (a, b) = (b, a);
-            if (!Overlap.Test(a.Shape, b.Shape, trigger ? 0f : Skin, out var contact)) continue;
-            _next[(a.Collider.Id, b.Collider.Id)] = new Touch(a.Collider, b.Collider, trigger, contact);
-        }
+            for (int j = i + 1; j < _entries.Count; j++)
+            {
+                var a = _entries[i];
+                var b = _entries[j];
+                if (!Candidates(a, b)) continue;
+                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
+                bool reports = trigger
+                    ? !(a.Collider.IsTrigger && b.Collider.IsTrigger) || a.Body is not null || b.Body is not null
+                    : a.Body is not null || b.Body is not null;
+                if (!reports) continue;
+                if (a.Collider.Id > b.Collider.Id) (a, b) = (b, a);
+                if (!Overlap.Test(a.Shape, b.Shape, trigger ? 0f : Skin, out var contact)) continue;
+                _next[(a.Collider.Id, b.Collider.Id)] = new Touch(a.Collider, b.Collider, trigger, contact);
+            }
 
         foreach (var (key, touch) in _touching)
         {

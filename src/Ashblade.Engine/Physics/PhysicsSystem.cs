@@ -102,20 +102,20 @@ public sealed partial class PhysicsSystem : IWorldSystem
     private void PushApart()
     {
         for (int i = 0; i < _entries.Count; i++)
-        for (int j = i + 1; j < _entries.Count; j++)
-        {
-            var a = _entries[i];
-            var b = _entries[j];
-            if (a.Collider.IsTrigger || b.Collider.IsTrigger || !Candidates(a, b)) continue;
-            bool aMoves = a.Body is { IsDynamic: true }, bMoves = b.Body is { IsDynamic: true };
-            if (!aMoves && !bMoves) continue;
-            if (!Overlap.Test(a.Shape, b.Shape, Skin, out var contact)) continue;
-            float depth = contact.Depth - Skin;
-            if (depth <= 0f) continue;
-            float share = aMoves && bMoves ? 0.5f : 1f;
-            if (aMoves) Move(a.Body!, contact.Normal * (depth * share), contact.Normal);
-            if (bMoves) Move(b.Body!, -contact.Normal * (depth * share), -contact.Normal);
-        }
+            for (int j = i + 1; j < _entries.Count; j++)
+            {
+                var a = _entries[i];
+                var b = _entries[j];
+                if (a.Collider.IsTrigger || b.Collider.IsTrigger || !Candidates(a, b)) continue;
+                bool aMoves = a.Body is { IsDynamic: true }, bMoves = b.Body is { IsDynamic: true };
+                if (!aMoves && !bMoves) continue;
+                if (!Overlap.Test(a.Shape, b.Shape, Skin, out var contact)) continue;
+                float depth = contact.Depth - Skin;
+                if (depth <= 0f) continue;
+                float share = aMoves && bMoves ? 0.5f : 1f;
+                if (aMoves) Move(a.Body!, contact.Normal * (depth * share), contact.Normal);
+                if (bMoves) Move(b.Body!, -contact.Normal * (depth * share), -contact.Normal);
+            }
     }
 
     /// <summary>Pushes a body out and takes away its speed into the surface.</summary>

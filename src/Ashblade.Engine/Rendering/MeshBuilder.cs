@@ -56,11 +56,11 @@ internal sealed class MeshBuilder
         }
         int stride = slices + 1;
         for (int k = 0; k + 1 < rows.Length; k++)
-        for (int j = 0; j < slices; j++)
-        {
-            int a = start + k * stride + j;
-            Quad(a, a + stride, a + stride + 1, a + 1);
-        }
+            for (int j = 0; j < slices; j++)
+            {
+                int a = start + k * stride + j;
+                Quad(a, a + stride, a + stride + 1, a + 1);
+            }
     }
 
     /// <summary>A flat disc at height y facing up or down.</summary>

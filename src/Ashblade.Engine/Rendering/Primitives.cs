@@ -39,14 +39,14 @@ public static partial class Primitives
         {
             var b = new MeshBuilder();
             for (int i = 0; i <= n; i++)
-            for (int j = 0; j <= n; j++)
-                b.Vertex(new Vector3(-0.5f + (float)j / n, 0, -0.5f + (float)i / n), Vector3.UnitY);
+                for (int j = 0; j <= n; j++)
+                    b.Vertex(new Vector3(-0.5f + (float)j / n, 0, -0.5f + (float)i / n), Vector3.UnitY);
             for (int i = 0; i < n; i++)
-            for (int j = 0; j < n; j++)
-            {
-                int a = i * (n + 1) + j;
-                b.Quad(a, a + 1, a + n + 2, a + n + 1);
-            }
+                for (int j = 0; j < n; j++)
+                {
+                    int a = i * (n + 1) + j;
+                    b.Quad(a, a + 1, a + n + 2, a + n + 1);
+                }
             return b.Build($"Plane{n}");
         });
     }

@@ -181,7 +181,13 @@ public sealed partial class AdNetwork
         screen.SetActive(false);
         return new FullScreenView
         {
-            Root = screen, Art = art, Headline = headline, Status = status, ProgressBar = bar, Progress = fill, Close = close,
+            Root = screen,
+            Art = art,
+            Headline = headline,
+            Status = status,
+            ProgressBar = bar,
+            Progress = fill,
+            Close = close,
         };
     }
 
