@@ -18,7 +18,7 @@ namespace Ashblade.Game.Menus;
 /// Every screen and pop-up of the scene reaches it through a scene reference or
 /// <see cref="instance"/> and changes screens only through its operations.
 /// </summary>
-public sealed partial class CanvasHandler : Component, ILoadingScreenOwner, ICountdownInterstitialOwner
+public sealed partial class CanvasHandler : LoadingScreenOwner, ICountdownInterstitialOwner
 {
     public static CanvasHandler? instance;
 
@@ -66,13 +66,8 @@ public sealed partial class CanvasHandler : Component, ILoadingScreenOwner, ICou
     /// <summary>The gameplay scene the very first Play loads.</summary>
     public string storySceneName_One = "StoryOne_Levels";
 
-    public SceneObject? loadingScreen { get; set; }
-    public Text? loadingMessageText { get; set; }
-    public Image? loadingSlider { get; set; }
-    public float initialFakeLoadingDuration { get; set; } = 10f;
-
-    private readonly List<string> fakeLoadingMessages = new(LoadingMessages.Short);
-    IReadOnlyList<string> ILoadingScreenOwner.fakeLoadingMessages => fakeLoadingMessages;
+    /// <summary>The loading screen's fields come with <see cref="LoadingScreenOwner"/>; here with the four short messages.</summary>
+    public CanvasHandler() : base(LoadingMessages.Short) { }
 
     public SceneObject? viewAdMenu { get; set; }
     public Text? countdownText { get; set; }
@@ -141,7 +136,7 @@ public sealed partial class CanvasHandler : Component, ILoadingScreenOwner, ICou
         }
         // The later Play clicks through its menu change; this one clicks for itself.
         PlayClick();
-        StartRoutine(this.LoadMainMenuAsync(storySceneName_One, LoadingMessages.Completed));
+        StartLoading(storySceneName_One, LoadingMessages.Completed);
         if (flags is null) return;
         flags.playerData.usedMainMenuBefore = true;
         flags.Save();

@@ -13,7 +13,7 @@ namespace Ashblade.Game.Menus;
 /// player's progress, the selected mission's briefing, and Play, which writes the mission into
 /// the profile and loads the scene that holds it.
 /// </summary>
-public sealed class LevelSelect : Component, ILoadingScreenOwner
+public sealed class LevelSelect : LoadingScreenOwner
 {
     /// <summary>Missions the screen offers; progress above it is cut back when the screen opens.</summary>
     public const int MissionCount = 25;
@@ -41,13 +41,8 @@ public sealed class LevelSelect : Component, ILoadingScreenOwner
 
     private string levelToLoad = "";
 
-    public SceneObject? loadingScreen { get; set; }
-    public Text? loadingMessageText { get; set; }
-    public Image? loadingSlider { get; set; }
-    public float initialFakeLoadingDuration { get; set; } = 10f;
-
-    private readonly List<string> fakeLoadingMessages = new(LoadingMessages.Short);
-    IReadOnlyList<string> ILoadingScreenOwner.fakeLoadingMessages => fakeLoadingMessages;
+    /// <summary>The loading screen's fields come with <see cref="LoadingScreenOwner"/>; here with the four short messages.</summary>
+    public LevelSelect() : base(LoadingMessages.Short) { }
 
     /// <summary>The page shown.</summary>
     public int PageIndex => levelPageCounter;
@@ -153,7 +148,7 @@ public sealed class LevelSelect : Component, ILoadingScreenOwner
         levelToLoad = DertermineLevel(levelCounter);
         if (canvasHandler is null) Log.Error($"LevelSelect on '{SceneObject.Path}' has no canvasHandler.");
         canvasHandler?.ShowSubMenu(SubMenuNames.LOADING);
-        StartRoutine(this.LoadMainMenuAsync(levelToLoad, LoadingMessages.Welcome));
+        StartLoading(levelToLoad, LoadingMessages.Welcome);
     }
 
     /// <summary>The gameplay scene that holds a mission.</summary>

@@ -10,7 +10,7 @@ namespace Ashblade.Game.Menus;
 /// The mode selection screen: a tap writes the mode into the profile at once and highlights its
 /// button; Next opens level selection for the story modes or loads a wave mode's scene.
 /// </summary>
-public sealed class ModeSelectionMenuManager : Component, ILoadingScreenOwner
+public sealed class ModeSelectionMenuManager : LoadingScreenOwner
 {
     public CanvasHandler? canvasHandler;
 
@@ -29,13 +29,8 @@ public sealed class ModeSelectionMenuManager : Component, ILoadingScreenOwner
     public string defendBaseName = "DefendTheBase";
     public string zombieModeName = "ZombieMode";
 
-    public SceneObject? loadingScreen { get; set; }
-    public Text? loadingMessageText { get; set; }
-    public Image? loadingSlider { get; set; }
-    public float initialFakeLoadingDuration { get; set; } = 10f;
-
-    private readonly List<string> fakeLoadingMessages = new(LoadingMessages.Short);
-    IReadOnlyList<string> ILoadingScreenOwner.fakeLoadingMessages => fakeLoadingMessages;
+    /// <summary>The loading screen's fields come with <see cref="LoadingScreenOwner"/>; here with the four short messages.</summary>
+    public ModeSelectionMenuManager() : base(LoadingMessages.Short) { }
 
     // Once in the life of the screen object: later openings keep the last choice.
     protected override void OnBeforeFirstFrame() => OnClick_SelectMode(GameModes.StoryOne);
@@ -73,7 +68,7 @@ public sealed class ModeSelectionMenuManager : Component, ILoadingScreenOwner
         }
     }
 
-    private void Load(string scene) => StartRoutine(this.LoadMainMenuAsync(scene, LoadingMessages.Welcome));
+    private void Load(string scene) => StartLoading(scene, LoadingMessages.Welcome);
 
     private static void SetLook(Image? button, Sprite[] looks, bool highlighted)
     {

@@ -3,29 +3,6 @@ using Ashblade.Engine.UI;
 
 namespace Ashblade.Game.Startup;
 
-/// <summary>
-/// A component that owns a loading screen. Every scene change of the game goes through one:
-/// the splash, the menu's first Play, level selection, mode selection and the gameplay HUD.
-/// </summary>
-public interface ILoadingScreenOwner
-{
-    World World { get; }
-    Clock Clock { get; }
-
-    /// <summary>The object that covers the screen while loading.</summary>
-    SceneObject? loadingScreen { get; }
-
-    Text? loadingMessageText { get; }
-
-    /// <summary>Drawn as a partial fill, 0 to 1.</summary>
-    Image? loadingSlider { get; }
-
-    /// <summary>The shortest time the screen runs, in scaled seconds.</summary>
-    float initialFakeLoadingDuration { get; }
-
-    IReadOnlyList<string> fakeLoadingMessages { get; }
-}
-
 public static class LoadingSequence
 {
     /// <summary>Scaled seconds the final text stays up before the new scene takes over.</summary>
@@ -33,11 +10,11 @@ public static class LoadingSequence
 
     /// <summary>
     /// The loading routine toward scene <paramref name="sName"/>; the owner starts it on itself
-    /// (<c>StartRoutine(this.LoadMainMenuAsync(name, LoadingMessages.Welcome))</c>). The bar
+    /// (see <see cref="LoadingScreenOwner"/>). The bar
     /// fills over the owner's duration on the scaled clock, whatever the real load does, and the
     /// scene activates only once both the bar is full and the scene is ready.
     /// </summary>
-    public static IEnumerable<Wait?> LoadMainMenuAsync(this ILoadingScreenOwner owner, string sName, string finalText)
+    public static IEnumerable<Wait?> LoadMainMenuAsync(this LoadingScreenOwner owner, string sName, string finalText)
     {
         owner.loadingScreen?.SetActive(true);
         // A fixed step, not a frame: with the time scale at 0 the screen stays at its start.
@@ -45,7 +22,7 @@ public static class LoadingSequence
 
         float fakeLoadingTime = 0f;
         int messageIndex = 0;
-        var messages = owner.fakeLoadingMessages;
+        var messages = owner.FakeLoadingMessages;
         var load = owner.World.Scenes.LoadAsync(sName);
         load.AllowActivation = false;
         if (messages.Count > 0) SetText(owner, messages[0]);
@@ -74,7 +51,7 @@ public static class LoadingSequence
         load.AllowActivation = true;
     }
 
-    private static void SetText(ILoadingScreenOwner owner, string text)
+    private static void SetText(LoadingScreenOwner owner, string text)
     {
         if (owner.loadingMessageText is { } t) t.Value = text;
     }

@@ -10,15 +10,10 @@ namespace Ashblade.Game.Startup;
 /// The controller of the first scene: prepares the run (time scale, screen sleep, a fresh
 /// profile on the first start) and moves on to the menu behind the loading screen.
 /// </summary>
-public sealed class Splash : Component, ILoadingScreenOwner
+public sealed class Splash : LoadingScreenOwner
 {
-    public SceneObject? loadingScreen { get; set; }
-    public Text? loadingMessageText { get; set; }
-    public Image? loadingSlider { get; set; }
-    public float initialFakeLoadingDuration { get; set; } = 10f;
-
-    private readonly List<string> fakeLoadingMessages = new(LoadingMessages.Splash);
-    IReadOnlyList<string> ILoadingScreenOwner.fakeLoadingMessages => fakeLoadingMessages;
+    /// <summary>The loading screen's fields come with <see cref="LoadingScreenOwner"/>; here with the fifteen start-up messages.</summary>
+    public Splash() : base(LoadingMessages.Splash) { }
 
     /// <summary>Wipes the whole profile at every start; a developer switch.</summary>
     public bool deleteAllWhenStart;
@@ -53,7 +48,7 @@ public sealed class Splash : Component, ILoadingScreenOwner
     protected override void OnBeforeFirstFrame()
     {
         if (loadingMessageText is not null) loadingMessageText.Value = "Establishing Connection";
-        StartRoutine(this.LoadMainMenuAsync(menuLevelName, LoadingMessages.Welcome));
+        StartLoading(menuLevelName, LoadingMessages.Welcome);
     }
 
     protected override void OnBecameInactive()
@@ -78,5 +73,5 @@ public sealed class Splash : Component, ILoadingScreenOwner
     }
 
     /// <summary>Starts the loading screen again toward the menu; for a scene control to bind.</summary>
-    public void ContinueLoading() => StartRoutine(this.LoadMainMenuAsync(menuLevelName, LoadingMessages.Welcome));
+    public void ContinueLoading() => StartLoading(menuLevelName, LoadingMessages.Welcome);
 }

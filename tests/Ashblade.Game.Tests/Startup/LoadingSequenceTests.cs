@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus;
 using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Tests.Startup;
@@ -25,15 +26,15 @@ public sealed class LoadingSequenceTests
         _owner.loadingSlider = screen.CreateChild("Bar").AddComponent<Image>();
     }
 
-    private sealed class Owner : Component, ILoadingScreenOwner
+    private sealed class Owner() : LoadingScreenOwner(LoadingMessages.Short)
     {
-        public SceneObject? loadingScreen { get; set; }
-        public Text? loadingMessageText { get; set; }
-        public Image? loadingSlider { get; set; }
-        public float initialFakeLoadingDuration { get; set; } = 10f;
-        public IReadOnlyList<string> fakeLoadingMessages { get; set; } = LoadingMessages.Short;
+        public void UseMessages(IEnumerable<string> messages)
+        {
+            fakeLoadingMessages.Clear();
+            fakeLoadingMessages.AddRange(messages);
+        }
 
-        public void Begin(string finalText = LoadingMessages.Welcome) => StartRoutine(this.LoadMainMenuAsync("Target", finalText));
+        public void Begin(string finalText = LoadingMessages.Welcome) => StartLoading("Target", finalText);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of scaled time, noting each text shown and when.</summary>
@@ -60,17 +61,40 @@ public sealed class LoadingSequenceTests
     }
 
     [Theory]
+    [InlineData(nameof(Splash), 15)]
+    [InlineData(nameof(CanvasHandler), 4)]
+    [InlineData(nameof(LevelSelect), 4)]
+    [InlineData(nameof(ModeSelectionMenuManager), 4)]
+    public void Each_owner_starts_with_its_own_copy_of_its_messages_and_ten_seconds(string owner, int messages)
+    {
+        LoadingScreenOwner Make() => owner switch
+        {
+            nameof(Splash) => new Splash(),
+            nameof(CanvasHandler) => new CanvasHandler(),
+            nameof(LevelSelect) => new LevelSelect(),
+            _ => new ModeSelectionMenuManager(),
+        };
+        var first = Make();
+        var second = Make();
+
+        Assert.Equal(LoadingMessages.Splash.Take(messages), first.FakeLoadingMessages);
+        Assert.Equal(10f, first.initialFakeLoadingDuration);
+        Assert.NotSame(first.FakeLoadingMessages, second.FakeLoadingMessages);
+        Assert.NotSame(LoadingMessages.Splash, first.FakeLoadingMessages);
+    }
+
+    [Theory]
     [InlineData(15)]
     [InlineData(4)]
     public void Message_k_of_n_appears_when_the_fill_first_reaches_k_over_n(int count)
     {
-        _owner.fakeLoadingMessages = LoadingMessages.Splash.Take(count).ToArray();
+        _owner.UseMessages(LoadingMessages.Splash.Take(count));
         _owner.Begin();
 
         var shown = RunFor(12);
 
         var messages = shown.Where(s => s.Text != LoadingMessages.Welcome).ToList();
-        Assert.Equal(_owner.fakeLoadingMessages, messages.Select(m => m.Text));
+        Assert.Equal(_owner.FakeLoadingMessages, messages.Select(m => m.Text));
         for (int k = 1; k < count; k++)
             Assert.InRange(messages[k].At, k * 10.0 / count, k * 10.0 / count + 0.03);
     }
@@ -164,7 +188,7 @@ public sealed class LoadingSequenceTests
     [Fact]
     public void A_one_message_list_never_advances()
     {
-        _owner.fakeLoadingMessages = ["Only"];
+        _owner.UseMessages(["Only"]);
         _owner.Begin();
 
         var shown = RunFor(12);

@@ -4,6 +4,7 @@ using Ashblade.Engine.UI;
 using Ashblade.Game.Content;
 using Ashblade.Game.Menus;
 using Ashblade.Game.Profile;
+using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Scenes.Menu;
 
@@ -93,10 +94,6 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>The loading pop-up's parts; level selection, mode selection and the first Play all drive it.</summary>
     private sealed record Loading(SceneObject Screen, Text Message, Image Bar)
     {
-        public void AssignTo(CanvasHandler owner) => (owner.loadingScreen, owner.loadingMessageText, owner.loadingSlider) = (Screen, Message, Bar);
-
-        public void AssignTo(ModeSelectionMenuManager owner) => (owner.loadingScreen, owner.loadingMessageText, owner.loadingSlider) = (Screen, Message, Bar);
-
-        public void AssignTo(LevelSelect owner) => (owner.loadingScreen, owner.loadingMessageText, owner.loadingSlider) = (Screen, Message, Bar);
+        public void AssignTo(LoadingScreenOwner owner) => (owner.loadingScreen, owner.loadingMessageText, owner.loadingSlider) = (Screen, Message, Bar);
     }
 }
