@@ -15,8 +15,35 @@ public sealed class Input
 
     public IInputSource Source { get; set; }
 
-    /// <summary>Set by the UI when a widget has the keyboard (a text field), so game keys stay quiet.</summary>
-    public bool KeyboardCaptured { get; set; }
+    // Whoever holds the keyboard, latest last: a focused text field, a full-screen ad, a
+    // loading screen. Only the latest reads keys; the game reads none while any holds it.
+    private readonly List<object> _keyboardHolders = new();
+    private bool _heldAtFrameStart;
+
+    /// <summary>
+    /// True while full-screen UI or a text field holds the keyboard: the game's reads of keys
+    /// and gamepad buttons (<see cref="GetKey(Key)"/>, <see cref="GetKeyDown(Key)"/>,
+    /// <see cref="BackPressed"/>, the movement axes) then see nothing.
+    /// </summary>
+    public bool KeyboardCaptured => _keyboardHolders.Count > 0;
+
+    /// <summary>
+    /// Held for the game: also for the rest of the frame in which the last holder let go, so
+    /// the Esc that closes an ad does not step the menu beneath back as well.
+    /// </summary>
+    private bool GameKeysHeld => _keyboardHolders.Count > 0 || _heldAtFrameStart;
+
+    /// <summary>Takes the keyboard for <paramref name="holder"/> until it lets go; a later holder takes it over.</summary>
+    public void HoldKeyboard(object holder)
+    {
+        _keyboardHolders.Remove(holder);
+        _keyboardHolders.Add(holder);
+    }
+
+    public void ReleaseKeyboard(object holder) => _keyboardHolders.Remove(holder);
+
+    /// <summary>The keyboard is <paramref name="holder"/>'s to read now.</summary>
+    public bool HoldsKeyboard(object holder) => _keyboardHolders.Count > 0 && _keyboardHolders[^1] == holder;
 
     public InputSnapshot Current => _now;
 
@@ -28,19 +55,38 @@ public sealed class Input
         (_before, _now) = (_now, _before);
         _now.Clear();
         Source.Poll(_now, clock);
+        _heldAtFrameStart = _keyboardHolders.Count > 0;
     }
 
     internal void EndFrame() { }
 
-    public bool GetKey(Key key) => _now.KeysDown.Contains(key);
+    public bool GetKey(Key key) => !GameKeysHeld && KeyIsDown(key);
 
-    public bool GetKeyDown(Key key) =>
+    public bool GetKeyDown(Key key) => !GameKeysHeld && KeyWentDown(key);
+
+    public bool GetKeyUp(Key key) => !GameKeysHeld && KeyWentUp(key);
+
+    /// <summary>The back key went down this frame, and nothing holds the keyboard.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    // The holder's reads: the state as it is, for the latest holder only.
+    public bool GetKey(Key key, object holder) => HoldsKeyboard(holder) && KeyIsDown(key);
+
+    public bool GetKeyDown(Key key, object holder) => HoldsKeyboard(holder) && KeyWentDown(key);
+
+    /// <summary>What was typed this frame, for the holder of the keyboard.</summary>
+    public string TypedTextFor(object holder) => HoldsKeyboard(holder) ? _now.Text : "";
+
+    public bool GetButtonDown(GamepadButton b, object holder) => HoldsKeyboard(holder) && PadWentDown(b);
+
+    private bool KeyIsDown(Key key) => _now.KeysDown.Contains(key);
+
+    private bool KeyWentDown(Key key) =>
         _now.KeysPressed.Contains(key) || (_now.KeysDown.Contains(key) && !_before.KeysDown.Contains(key));
 
-    public bool GetKeyUp(Key key) => !_now.KeysDown.Contains(key) && _before.KeysDown.Contains(key);
+    private bool KeyWentUp(Key key) => !_now.KeysDown.Contains(key) && _before.KeysDown.Contains(key);
 
-    /// <summary>The back key went down this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    private bool PadWentDown(GamepadButton b) => _now.PadDown.Contains(b) && !_before.PadDown.Contains(b);
 
     public bool GetMouseButton(MouseButton b) => _now.MouseDown.Contains(b);
 
@@ -55,13 +101,14 @@ public sealed class Input
 
     public float ScrollWheel => _now.Wheel;
 
-    public string TypedText => _now.Text;
+    /// <summary>What was typed this frame; a text field reads it through <see cref="TypedTextFor"/>.</summary>
+    public string TypedText => GameKeysHeld ? "" : _now.Text;
 
     public bool HasGamepad => _now.HasGamepad;
 
-    public bool GetButton(GamepadButton b) => _now.PadDown.Contains(b);
+    public bool GetButton(GamepadButton b) => !GameKeysHeld && _now.PadDown.Contains(b);
 
-    public bool GetButtonDown(GamepadButton b) => _now.PadDown.Contains(b) && !_before.PadDown.Contains(b);
+    public bool GetButtonDown(GamepadButton b) => !GameKeysHeld && PadWentDown(b);
 
     public float GetPadAxis(GamepadAxis a) => _now.PadAxes.TryGetValue(a, out var v) ? v : 0f;
 
@@ -86,7 +133,7 @@ public sealed class Input
         }
     }
 
-    private float Keys(Key a, Key b) => KeyboardCaptured ? 0f : (GetKey(a) || GetKey(b) ? 1f : 0f);
+    private float Keys(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
 
     private static float Dead(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
 

@@ -11,6 +11,7 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
 {
     private readonly List<(Key Key, double Until)> _held = new();
     private readonly HashSet<Key> _tapsPending = new();
+    private readonly HashSet<GamepadButton> _padTapsPending = new();
     private readonly HashSet<MouseButton> _clicksPending = new();
     private readonly HashSet<MouseButton> _mouseHeld = new();
     private readonly HashSet<MouseButton> _releaseNextFrame = new();
@@ -22,6 +23,9 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
     public IInputSource? Inner { get; } = inner;
 
     public void Tap(Key key) => _tapsPending.Add(key);
+
+    /// <summary>A gamepad button down for one frame, with a pad connected for that frame.</summary>
+    public void TapPad(GamepadButton button) => _padTapsPending.Add(button);
 
     public void Hold(Key key, float seconds, Clock clock) => _held.Add((key, clock.UnscaledTime + seconds));
 
@@ -63,6 +67,9 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
             into.KeysDown.Add(k);
         }
         _tapsPending.Clear();
+        if (_padTapsPending.Count > 0) into.HasGamepad = true;
+        into.PadDown.UnionWith(_padTapsPending);
+        _padTapsPending.Clear();
         _held.RemoveAll(h => h.Until <= clock.UnscaledTime);
         foreach (var (k, _) in _held) into.KeysDown.Add(k);
 

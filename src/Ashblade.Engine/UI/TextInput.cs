@@ -7,7 +7,7 @@ namespace Ashblade.Engine.UI;
 /// A one-line text field. A press gives it the keyboard focus (and sets
 /// <see cref="Input.KeyboardCaptured"/> so game keys stay quiet); typed characters are added at
 /// the end up to <see cref="CharacterLimit"/>, Backspace removes the last one (repeating while
-/// held), Enter calls <see cref="OnSubmit"/> and ends the editing. The caret blinks on real time,
+/// held), Enter calls <see cref="OnSubmit"/> and ends the editing, Esc ends it without a submit. The caret blinks on real time,
 /// so it blinks on while the game is paused.
 /// </summary>
 public sealed class TextInput : Selectable
@@ -105,8 +105,17 @@ public sealed class TextInput : Selectable
 
     protected internal override void OnKeyboard(Input input)
     {
+        // The UI holds the keyboard for the field; full-screen UI above it may have taken it over.
+        var ui = World.Ui;
+        if (!input.HoldsKeyboard(ui)) return;
+        if (input.GetKeyDown(Key.Escape, ui))
+        {
+            // Esc ends the editing, as Enter does, without submitting; the next one is Back.
+            ui.SetFocus(null);
+            return;
+        }
         var text = _text;
-        var typed = StringInfo.GetTextElementEnumerator(input.TypedText);
+        var typed = StringInfo.GetTextElementEnumerator(input.TypedTextFor(ui));
         while (typed.MoveNext())
         {
             var element = typed.GetTextElement();
@@ -116,12 +125,12 @@ public sealed class TextInput : Selectable
         }
 
         double now = Clock.UnscaledTime;
-        if (input.GetKeyDown(Key.Backspace))
+        if (input.GetKeyDown(Key.Backspace, ui))
         {
             text = RemoveLast(text);
             _nextRepeat = now + RepeatDelay;
         }
-        else if (input.GetKey(Key.Backspace) && now >= _nextRepeat)
+        else if (input.GetKey(Key.Backspace, ui) && now >= _nextRepeat)
         {
             text = RemoveLast(text);
             _nextRepeat = now + RepeatInterval;
@@ -132,9 +141,9 @@ public sealed class TextInput : Selectable
             _caretSince = Clock.RealTimeSinceStartup;
             Text = text;
         }
-        if (input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Enter, ui))
         {
-            World.Ui.SetFocus(null);
+            ui.SetFocus(null);
             OnSubmit.Invoke(_text);
         }
     }

@@ -160,7 +160,8 @@ public sealed partial class UiSystem
         bool capture = Focused is TextInput { IsActiveAndEnabled: true, Interactable: true };
         if (capture == _capturing) return;
         _capturing = capture;
-        _world.Input.KeyboardCaptured = capture;
+        if (capture) _world.Input.HoldKeyboard(this);
+        else _world.Input.ReleaseKeyboard(this);
     }
 
     private static Widget? TopmostIn(List<Entry> entries, Vector2 p)

@@ -26,6 +26,7 @@ public static class SplashScene
         var message = ui.Label(loading, "Message", "", ui.Theme.BodySize - 2f, TextAlign.Center,
             Place.Top(34f), ui.Theme.TextMuted);
         var bar = ui.ProgressBar(loading, "Bar", 0f, place: Place.At(Anchors.Bottom, new Vector2(0f, -18f), new Vector2(560f, 12f)));
+        loading.SceneObject.AddComponent<KeyboardHold>();
         ui.Label(canvas, "Version", "v1.0", ui.Theme.SmallSize, TextAlign.BottomRight,
             Place.At(Anchors.BottomRight, new Vector2(-16f, -10f), new Vector2(200f, 24f)), ui.Theme.TextMuted.WithAlpha((byte)140));
 

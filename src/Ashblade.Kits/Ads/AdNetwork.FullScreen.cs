@@ -69,24 +69,22 @@ public sealed partial class AdNetwork
         Log.Info($"AdNetwork: {what} shown");
     }
 
-    protected override void OnFrame() => UpdateFullScreen();
-
-    // The blocker stops the pointer; holding the keyboard quiets the game's movement keys too.
-    private bool _holdsKeyboard;
-
-    private void HoldKeyboard()
+    protected override void OnFrame()
     {
-        if (Input.KeyboardCaptured) return;
-        Input.KeyboardCaptured = true;
-        _holdsKeyboard = true;
+        UpdateFullScreen();
+        if (CloseButton is not null && ClosePressed()) CloseFullScreenAd();
     }
 
-    private void ReleaseKeyboard()
-    {
-        if (!_holdsKeyboard) return;
-        _holdsKeyboard = false;
-        Input.KeyboardCaptured = false;
-    }
+    // Once its close is allowed, a full-screen ad closes from the keyboard and the gamepad as its
+    // button does; before that these keys do nothing, here or beneath.
+    private bool ClosePressed() =>
+        Input.GetKeyDown(Key.Escape, this) || Input.GetKeyDown(Key.Enter, this) || Input.GetButtonDown(GamepadButton.East, this);
+
+    // The blocker stops the pointer; holding the keyboard keeps Esc and the game's keys from
+    // reaching anything beneath.
+    private void HoldKeyboard() => Input.HoldKeyboard(this);
+
+    private void ReleaseKeyboard() => Input.ReleaseKeyboard(this);
 
     private float Elapsed(FullScreenAd ad) => (float)(Clock.RealTimeSinceStartup - ad.StartedAt);
 

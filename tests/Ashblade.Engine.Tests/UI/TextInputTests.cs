@@ -90,6 +90,52 @@ public class TextInputTests
     }
 
     [Fact]
+    public void Esc_ends_the_editing_without_a_submit_and_only_the_next_Esc_is_Back()
+    {
+        var (f, field, submitted) = NameField();
+        var backs = 0;
+        f.World.CreateObject("Game").AddComponent(new OnFrameProbe(input => backs += input.BackPressed ? 1 : 0));
+        f.Click(field);
+        f.Input.Type("Kai");
+        f.Frames();
+
+        f.Input.Tap(Key.Escape);
+        f.Frames();
+        Assert.False(field.IsFocused);
+        Assert.Empty(submitted);
+        Assert.Equal(0, backs);
+
+        f.Input.Tap(Key.Escape);
+        f.Frames();
+        Assert.Equal(1, backs);
+        Assert.Equal("Kai", field.Text);
+    }
+
+    [Fact]
+    public void A_full_screen_holder_over_a_focused_field_takes_its_typing()
+    {
+        var (f, field, _) = NameField();
+        f.Click(field);
+        var ad = new object();
+        f.World.Input.HoldKeyboard(ad);
+        f.Input.Type("x");
+        f.Input.Tap(Key.Escape);
+        f.Frames();
+
+        Assert.Equal("", field.Text);
+        Assert.True(field.IsFocused);
+        f.World.Input.ReleaseKeyboard(ad);
+        f.Input.Type("y");
+        f.Frames();
+        Assert.Equal("y", field.Text);
+    }
+
+    private sealed class OnFrameProbe(Action<Input> probe) : Component
+    {
+        protected internal override void OnFrame() => probe(Input);
+    }
+
+    [Fact]
     public void A_click_elsewhere_or_hiding_the_field_releases_the_keyboard()
     {
         var (f, field, _) = NameField();

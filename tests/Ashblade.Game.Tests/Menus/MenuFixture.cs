@@ -26,6 +26,7 @@ public sealed class MenuFixture : IDisposable
 
     public MenuFixture(bool withAds = true)
     {
+        World = new World(Input);
         Log.WriteToConsole = false;
         Log.ClearKept();
         GameStatics.Reset();
@@ -51,7 +52,10 @@ public sealed class MenuFixture : IDisposable
 
     public const string MenuSceneName = "Menu";
 
-    public World World { get; } = new();
+    public World World { get; }
+
+    /// <summary>The keyboard and gamepad, played from the test.</summary>
+    public ScriptedInputSource Input { get; } = new();
 
     public MemoryKeyValueStore Store { get; } = new();
 
@@ -79,6 +83,13 @@ public sealed class MenuFixture : IDisposable
         Frame();
         Network?.CloseFullScreenAd();
         return Handler;
+    }
+
+    /// <summary>A key tapped by the player, and the frame that sees it.</summary>
+    public void Tap(Key key)
+    {
+        Input.Tap(key);
+        Frame();
     }
 
     public void Frame(int frames = 1)

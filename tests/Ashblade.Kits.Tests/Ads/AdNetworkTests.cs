@@ -7,7 +7,8 @@ namespace Ashblade.Kits.Tests.Ads;
 [Collection(AdLogCollection.Name)]
 public sealed class AdNetworkTests
 {
-    private readonly World _world = new();
+    private readonly ScriptedInputSource _input = new();
+    private readonly World _world;
     private readonly AdNetworkSettings _settings = AdNetworkSettings.InMemory();
     private readonly AdNetwork _network;
     private double _real;
@@ -15,6 +16,7 @@ public sealed class AdNetworkTests
     public AdNetworkTests()
     {
         Log.WriteToConsole = false;
+        _world = new World(_input);
         _network = AdNetwork.Create(_world, _settings);
         _network.Initialize();
     }
@@ -90,6 +92,53 @@ public sealed class AdNetworkTests
         _network.CloseButton!.OnClick.Invoke();
         Assert.True(closed);
         Assert.Null(_network.FullScreenFormat);
+    }
+
+    public enum CloseKey { Escape, Enter, PadB }
+
+    private void Press(CloseKey key)
+    {
+        if (key == CloseKey.PadB) _input.TapPad(GamepadButton.East);
+        else _input.Tap(key == CloseKey.Escape ? Key.Escape : Key.Enter);
+        Advance(0.02);
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial, CloseKey.Escape)]
+    [InlineData(AdFormat.Interstitial, CloseKey.Enter)]
+    [InlineData(AdFormat.Interstitial, CloseKey.PadB)]
+    [InlineData(AdFormat.AppOpen, CloseKey.Escape)]
+    [InlineData(AdFormat.AppOpen, CloseKey.PadB)]
+    [InlineData(AdFormat.RewardedVideo, CloseKey.Enter)]
+    [InlineData(AdFormat.RewardedInterstitial, CloseKey.Escape)]
+    public void A_full_screen_ad_closes_from_the_keyboard_and_the_gamepad_once_its_close_is_allowed(AdFormat format, CloseKey key)
+    {
+        var results = new List<bool>();
+        bool closed = false;
+        switch (format)
+        {
+            case AdFormat.Interstitial: _network.ShowInterstitial(() => closed = true); break;
+            case AdFormat.AppOpen: _network.ShowAppOpen(() => closed = true); break;
+            default: ShowRewarded(format, results.Add); break;
+        }
+        Advance(0.02);
+        if (format == AdFormat.Interstitial)
+        {
+            // Before the close shows, the key does nothing.
+            Press(key);
+            Assert.Equal(format, _network.FullScreenFormat);
+            Advance(_network.InterstitialCloseDelay);
+        }
+        else if (format != AdFormat.AppOpen)
+        {
+            Advance(_network.RewardedDuration + 0.1);
+        }
+
+        Press(key);
+
+        Assert.Null(_network.FullScreenFormat);
+        Assert.False(_world.Input.KeyboardCaptured);
+        Assert.True(closed || results.SequenceEqual([true]));
     }
 
     [Fact]

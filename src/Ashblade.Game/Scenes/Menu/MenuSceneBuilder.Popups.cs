@@ -81,6 +81,8 @@ internal sealed partial class MenuSceneBuilder
         var root = _ui.Group(group, "LoadingPopup").SceneObject;
         TitleArt.AddBackdrop(_ui, root);
         _ui.FullScreenBlocker(root, color: Color.Clear);
+        // Back too: the load runs on the screen beneath, which must not close under it.
+        root.AddComponent<KeyboardHold>();
         var emblem = _ui.Create(root, "Emblem", Place.At(Anchors.Center, new Vector2(0f, -90f), new Vector2(220f, 220f)));
         emblem.AddComponent<SplashEmblem>();
         var title = _ui.Label(root, "Title", "LOADING", Theme.TitleSize, TextAlign.Center,
@@ -112,6 +114,8 @@ internal sealed partial class MenuSceneBuilder
     {
         var root = _ui.Group(_canvas, "AdCountdown").SceneObject;
         _ui.FullScreenBlocker(root);
+        // Back waits for the ad, so the player is still on this menu when it closes.
+        root.AddComponent<KeyboardHold>();
         var panel = _ui.Panel(root, "Panel", Place.Center(620f, 150f));
         var text = _ui.Label(panel, "Countdown", "", Theme.HeadingSize - 4f, TextAlign.Center, Place.Fill(24f));
         text.Bold = true;
