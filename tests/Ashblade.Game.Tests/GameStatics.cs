@@ -17,5 +17,6 @@ internal static class GameStatics
         PlayServices.instance = null;
         CanvasHandler.instance = null;
         DataConstants.isAppOpenShown = false;
+        DataConstants.isFirstLaunch = false;
     }
 }

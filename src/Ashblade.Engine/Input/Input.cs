@@ -56,7 +56,12 @@ public sealed class Input
         _now.Clear();
         Source.Poll(_now, clock);
         _heldAtFrameStart = _keyboardHolders.Count > 0;
+        if (_now.PadDown.Count > 0 || _now.PadAxes.Values.Any(v => MathF.Abs(v) >= 0.5f)) GamepadLastUsed = true;
+        else if (_now.KeysPressed.Count > 0 || _now.MousePressed.Count > 0 || _now.MouseDelta != Vector2.Zero) GamepadLastUsed = false;
     }
+
+    /// <summary>The gamepad, not the keyboard or mouse, is the device the player used last: on-screen hints name its buttons.</summary>
+    public bool GamepadLastUsed { get; private set; }
 
     internal void EndFrame() { }
 

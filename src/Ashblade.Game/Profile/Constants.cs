@@ -57,6 +57,9 @@ public static class DataConstants
 {
     /// <summary>Set the first time the menu shows the app-open ad, so it shows at most once a run.</summary>
     public static bool isAppOpenShown;
+
+    /// <summary>Set by the splash when this run wrote the first-run defaults: the install's first launch.</summary>
+    public static bool isFirstLaunch;
 }
 
 /// <summary>The numbers the profile's "Mode" key holds.</summary>

@@ -1,4 +1,5 @@
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Profile;
 using Ashblade.Kits.Ads;
 
 namespace Ashblade.Game.Services;
@@ -33,13 +34,17 @@ public sealed partial class AdsManager
         else completeMethod(false);
     }
 
-    /// <summary>Shows an app-open ad now, without the cooldown and without stamping it.</summary>
-    public void ShowAppOpenAd() => Net?.ShowAppOpen();
+    /// <summary>
+    /// Shows an app-open ad now, without the cooldown and without stamping it. On the first launch
+    /// of an install it does not greet the player as one coming back.
+    /// </summary>
+    public void ShowAppOpenAd() => Net?.ShowAppOpen(returningPlayer: !DataConstants.isFirstLaunch);
 
     public void ShowAppOpenOnFocus()
     {
         if (!CanShowAppOpenAd()) return;
-        Net!.ShowAppOpen();
+        // Back from the background: whoever it is, they are returning to the game.
+        Net!.ShowAppOpen(returningPlayer: true);
         lastAppOpenAdTime = RealTime;
     }
 

@@ -36,7 +36,10 @@ public sealed class Splash : LoadingScreenOwner
         if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
         World.Platform.SetScreenNeverSleeps(true);
         if (PlayerPrefsManager.GetFirstRun() == 0)
+        {
             PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
+            DataConstants.isFirstLaunch = true;
+        }
         PlayerPrefsManager.SetNext(0);
     }
 

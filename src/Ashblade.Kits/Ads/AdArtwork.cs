@@ -57,12 +57,6 @@ internal sealed class AdArtwork : Widget
                 }
         }
 
-        // The small mark every ad carries, so it never passes for part of the game.
-        float badge = Math.Max(14f * s, Layout == AdLayout.Banner ? r.Height * 0.28f : 20f * s);
-        var badgeRect = new RectF(r.X + badge * 0.3f, r.Y + badge * 0.3f, badge * 1.7f, badge);
-        p.FillRoundedRect(badgeRect, badge * 0.25f, new Color(0, 0, 0, 140));
-        var ad = p.MeasureText("AD", badge * 0.7f);
-        p.DrawText("AD", badgeRect.Center - ad / 2f, badge * 0.7f, c.Accent);
         p.PopClip();
     }
 

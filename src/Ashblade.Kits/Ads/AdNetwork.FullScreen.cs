@@ -27,8 +27,15 @@ public sealed partial class AdNetwork
     public void ShowRewardedInterstitial(Action<bool> onClosed) =>
         ShowFullScreen(new FullScreenAd(AdFormat.RewardedInterstitial, null, onClosed));
 
-    public void ShowAppOpen(Action? onClosed = null) =>
-        ShowFullScreen(new FullScreenAd(AdFormat.AppOpen, onClosed, null));
+    /// <summary>
+    /// An app-open ad. It greets a <paramref name="returningPlayer"/> with "Welcome back"; a
+    /// player on their first launch gets a plain welcome.
+    /// </summary>
+    public void ShowAppOpen(bool returningPlayer, Action? onClosed = null) =>
+        ShowFullScreen(new FullScreenAd(AdFormat.AppOpen, onClosed, null) { ReturningPlayer = returningPlayer });
+
+    /// <summary>The full-screen ad's headline, or null when none is up.</summary>
+    public string? FullScreenHeadline => _fullScreen is null ? null : _view.Headline.Value;
 
     /// <summary>What the close button does: ends the full-screen ad and reports how it went.</summary>
     public void CloseFullScreenAd()
@@ -91,6 +98,7 @@ public sealed partial class AdNetwork
     private void UpdateFullScreen()
     {
         if (_fullScreen is not { } ad) return;
+        _view.KeyHint.Value = Input.GamepadLastUsed ? "or press B" : "or press Esc";
         float elapsed = Elapsed(ad);
         switch (ad.Format)
         {
@@ -122,6 +130,7 @@ public sealed partial class AdNetwork
         public Action? OnClosed { get; } = onClosed;
         public Action<bool>? OnRewardClosed { get; } = onRewardClosed;
         public bool IsRewarded => OnRewardClosed is not null;
+        public bool ReturningPlayer { get; init; }
         public double StartedAt { get; set; }
     }
 
@@ -135,6 +144,7 @@ public sealed partial class AdNetwork
         public required SceneObject ProgressBar;
         public required Image Progress;
         public required Button Close;
+        public required Text KeyHint;
 
         public void Present(FullScreenAd ad, AdCreative creative)
         {
@@ -144,7 +154,7 @@ public sealed partial class AdNetwork
             Progress.FillAmount = 0f;
             Headline.Value = ad.Format switch
             {
-                AdFormat.AppOpen => "Welcome back",
+                AdFormat.AppOpen => ad.ReturningPlayer ? "Welcome back" : "Welcome",
                 AdFormat.RewardedVideo => "Watch to the end to earn your reward",
                 AdFormat.RewardedInterstitial => "Rewarded ad: stay to the end for your reward",
                 _ => "Advertisement",
@@ -174,8 +184,14 @@ public sealed partial class AdNetwork
         var fill = AdUi.Panel(AdUi.Fill(bar, "Fill"), AdUi.Accent, radius: 7f, blocksPointer: false);
         fill.FillMethod = FillMethod.Horizontal;
 
+        AdUi.Mark(art.SceneObject, 24f, 10f);
+
         var close = AdUi.Button(screen, "Close", "Close", Anchors.TopRight, new Vector2(-52f, 52f), new Vector2(220f, 48f),
             new Color(20, 20, 24, 230), Color.White, CloseFullScreenAd);
+        // Under the button and shown with it: the key and the pad button that close the ad too.
+        var hint = AdUi.Label(AdUi.Child(close.SceneObject, "KeyHint", Anchors.Bottom, new Vector2(0f, 30f), new Vector2(220f, 24f)),
+            "Text", "", 17f, new Color(255, 255, 255, 200));
+        hint.Effect = TextEffect.Shadow;
         screen.SetActive(false);
         return new FullScreenView
         {
@@ -186,6 +202,7 @@ public sealed partial class AdNetwork
             ProgressBar = bar,
             Progress = fill,
             Close = close,
+            KeyHint = hint,
         };
     }
 

@@ -49,6 +49,22 @@ internal static class AdUi
         return text;
     }
 
+    /// <summary>The words every ad carries in its corner.</summary>
+    public const string SimulatedMark = "SIMULATED AD";
+
+    /// <summary>
+    /// The small label in an ad's top-left corner saying that it is simulated, so no ad of this
+    /// kit passes for a real one or for part of the game.
+    /// </summary>
+    public static Text Mark(SceneObject parent, float height, float inset)
+    {
+        var o = Child(parent, "SimulatedAd", Anchors.TopLeft, new Vector2(inset, inset), new Vector2(height * 6.4f, height));
+        Panel(o, new Color(0, 0, 0, 150), radius: height * 0.3f, blocksPointer: false);
+        var text = Label(o, "Text", SimulatedMark, height * 0.66f, Accent, inset: height * 0.12f);
+        text.Bold = true;
+        return text;
+    }
+
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position,
         Vector2 size, Color color, Color textColor, Action onClick)
     {

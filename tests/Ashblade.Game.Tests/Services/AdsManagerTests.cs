@@ -2,6 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Profile;
 using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Tests.Services;
@@ -16,8 +17,7 @@ public sealed class AdsManagerTests
     {
         Log.WriteToConsole = false;
         Log.ClearKept();
-        AdsManager.ResetForTests();
-        PlayServices.instance = null;
+        GameStatics.Reset();
     }
 
     private AdsManager CreateAds(World? world = null) => (world ?? _world).Build(() =>
@@ -119,6 +119,32 @@ public sealed class AdsManagerTests
 
         Assert.True(network.IsShowing(AdFormat.AppOpen));
         Assert.Equal(0f, ads.lastAppOpenAdTime);
+    }
+
+    [Theory]
+    [InlineData(true, "Welcome")]
+    [InlineData(false, "Welcome back")]
+    public void The_menus_app_open_ad_greets_only_a_returning_player_as_one(bool firstLaunch, string headline)
+    {
+        DataConstants.isFirstLaunch = firstLaunch;
+        var ads = CreateAds();
+        var network = Started(ads);
+
+        ads.ShowAppOpenAd();
+
+        Assert.Equal(headline, network.FullScreenHeadline);
+    }
+
+    [Fact]
+    public void A_return_from_the_background_is_welcomed_back_even_on_the_first_launch()
+    {
+        DataConstants.isFirstLaunch = true;
+        var ads = CreateAds();
+        var network = Started(ads);
+
+        Background(100, 106);
+
+        Assert.Equal("Welcome back", network.FullScreenHeadline);
     }
 
     [Fact]

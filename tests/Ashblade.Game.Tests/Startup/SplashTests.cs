@@ -19,7 +19,7 @@ public sealed class SplashTests
     {
         Log.WriteToConsole = false;
         Prefs.Store = _store;
-        AdsManager.ResetForTests();
+        GameStatics.Reset();
         _world.Scenes.Register("Menu", _ => _menuBuilt = true);
     }
 
@@ -41,6 +41,7 @@ public sealed class SplashTests
         Assert.Equal(250, PlayerPrefsManager.GetCash());
         Assert.Equal(0, PlayerPrefsManager.GetNext());
         Assert.True(_store.HasKey("Next"));
+        Assert.True(DataConstants.isFirstLaunch);
     }
 
     [Fact]
@@ -51,10 +52,12 @@ public sealed class SplashTests
         PlayerPrefsManager.SetUnlockSword(4, 3);
         PlayerPrefsManager.SetNext(3);
         var before = _store.Snapshot.ToDictionary();
+        DataConstants.isFirstLaunch = false; // a new run of the same install
 
         CreateSplash();
 
         var after = _store.Snapshot.ToDictionary();
+        Assert.False(DataConstants.isFirstLaunch);
         Assert.Equal(0, after["Next"]);
         after.Remove("Next");
         before.Remove("Next");

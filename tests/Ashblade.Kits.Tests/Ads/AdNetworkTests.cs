@@ -118,7 +118,7 @@ public sealed class AdNetworkTests
         switch (format)
         {
             case AdFormat.Interstitial: _network.ShowInterstitial(() => closed = true); break;
-            case AdFormat.AppOpen: _network.ShowAppOpen(() => closed = true); break;
+            case AdFormat.AppOpen: _network.ShowAppOpen(returningPlayer: true, () => closed = true); break;
             default: ShowRewarded(format, results.Add); break;
         }
         Advance(0.02);
@@ -141,10 +141,67 @@ public sealed class AdNetworkTests
         Assert.True(closed || results.SequenceEqual([true]));
     }
 
+    [Theory]
+    [InlineData(AdFormat.Banner, "AdNetwork/Banner")]
+    [InlineData(AdFormat.MediumRectangle, "AdNetwork/MediumRectangle")]
+    [InlineData(AdFormat.Interstitial, "AdNetwork/FullScreen")]
+    [InlineData(AdFormat.RewardedVideo, "AdNetwork/FullScreen")]
+    [InlineData(AdFormat.RewardedInterstitial, "AdNetwork/FullScreen")]
+    [InlineData(AdFormat.AppOpen, "AdNetwork/FullScreen")]
+    public void Every_ad_on_screen_shows_that_it_is_simulated(AdFormat format, string view)
+    {
+        switch (format)
+        {
+            case AdFormat.Banner: _network.ShowBanner(BannerPosition.Top); break;
+            case AdFormat.MediumRectangle: _network.ShowMediumRectangle(BannerPosition.Center); break;
+            case AdFormat.Interstitial: _network.ShowInterstitial(); break;
+            case AdFormat.AppOpen: _network.ShowAppOpen(returningPlayer: false); break;
+            default: ShowRewarded(format, _ => { }); break;
+        }
+        Advance(0.02);
+
+        Assert.True(_network.IsShowing(format));
+        var marks = _world.Find(view)!.GetComponentsInChildren<Engine.UI.Text>()
+            .Where(t => t.Value == "SIMULATED AD" && t.SceneObject.ActiveInHierarchy).ToList();
+        var mark = Assert.Single(marks);
+        // Small, and inside the ad.
+        var (ad, label) = (_world.Find(view)!.GetComponent<Engine.UI.UiRect>()!.ScreenRect, mark.ScreenRect);
+        Assert.InRange(label.Height, 8f, 40f);
+        Assert.True(label.X >= ad.X && label.Y >= ad.Y && label.Right <= ad.Right && label.Bottom <= ad.Bottom, $"{label} outside {ad}");
+    }
+
+    [Theory]
+    [InlineData(true, "Welcome back")]
+    [InlineData(false, "Welcome")]
+    public void The_app_open_ad_says_welcome_back_only_to_a_returning_player(bool returning, string headline)
+    {
+        _network.ShowAppOpen(returning);
+
+        Assert.Equal(headline, _network.FullScreenHeadline);
+    }
+
+    [Fact]
+    public void The_close_shows_the_key_that_closes_too_and_names_the_pad_button_once_the_pad_is_used()
+    {
+        _network.ShowInterstitial();
+        Advance(0.02);
+        Assert.Null(_world.Find("AdNetwork/FullScreen/Close/KeyHint"));
+
+        Advance(_network.InterstitialCloseDelay);
+        var hint = _world.Find("AdNetwork/FullScreen/Close/KeyHint/Text")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("or press Esc", hint.Value);
+
+        // A pad's A does not close the ad, but it makes the pad the device in hand.
+        _input.TapPad(GamepadButton.South);
+        Advance(0.02);
+        Assert.Equal(AdFormat.Interstitial, _network.FullScreenFormat);
+        Assert.Equal("or press B", hint.Value);
+    }
+
     [Fact]
     public void A_full_screen_ad_blocks_input_and_logs_its_showing_and_closing()
     {
-        _network.ShowAppOpen();
+        _network.ShowAppOpen(returningPlayer: true);
         Assert.True(_network.IsBlockingInput);
 
         _network.CloseButton!.OnClick.Invoke();
@@ -181,7 +238,7 @@ public sealed class AdNetworkTests
         {
             case AdFormat.Interstitial: _network.ShowInterstitial(); break;
             case AdFormat.RewardedVideo: _network.ShowRewardedVideo(results.Add); break;
-            default: _network.ShowAppOpen(); break;
+            default: _network.ShowAppOpen(returningPlayer: true); break;
         }
 
         Assert.Null(_network.FullScreenFormat);

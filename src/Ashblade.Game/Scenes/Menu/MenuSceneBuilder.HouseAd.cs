@@ -36,7 +36,8 @@ internal sealed partial class MenuSceneBuilder
             var title = _ui.Label(obj, "AppTitle", app.Title, 21f, TextAlign.Left, Place.Fill(70f, 6f, 130f, 32f));
             title.Bold = true;
             _ui.Label(obj, "Tagline", app.Tagline, 15f, TextAlign.Left, Place.Fill(70f, 34f, 120f, 6f), Theme.TextMuted).Wrap = false;
-            _ui.Label(obj, "AdBadge", "AD", 12f, TextAlign.Center, Place.At(Anchors.TopRight, new Vector2(-112f, 6f), new Vector2(26f, 16f)),
+            // The apps are made up, as every ad of this build is: the badge says so.
+            _ui.Label(obj, "AdBadge", "SIMULATED AD", 11f, TextAlign.Right, Place.At(Anchors.TopRight, new Vector2(-112f, 5f), new Vector2(96f, 15f)),
                 Theme.TextHighlight).Bold = true;
 
             string bundleId = app.BundleId;
