@@ -4,11 +4,11 @@ using System.Numerics;
 namespace Ashblade.Engine.UI;
 
 /// <summary>
-/// A one-line text field. A press gives it the keyboard focus (and sets
-/// <see cref="Input.KeyboardCaptured"/> so game keys stay quiet); typed characters are added at
+/// A one-line text field. A press gives it the keyboard focus (the UI then holds the keyboard,
+/// see <see cref="Input.HoldKeyboard"/>, so game keys stay quiet); typed characters are added at
 /// the end up to <see cref="CharacterLimit"/>, Backspace removes the last one (repeating while
-/// held), Enter calls <see cref="OnSubmit"/> and ends the editing, Esc ends it without a submit. The caret blinks on real time,
-/// so it blinks on while the game is paused.
+/// held), Enter calls <see cref="OnSubmit"/> and ends the editing, Esc ends it without a submit.
+/// The caret blinks on real time, so it blinks on while the game is paused.
 /// </summary>
 public sealed class TextInput : Selectable
 {
