@@ -95,7 +95,7 @@ public sealed partial class AdNetwork
         var border = AdUi.Panel(frame, Color.Clear, blocksPointer: false);
         border.BorderThickness = 1.5f;
         border.BorderColor = new Color(255, 255, 255, 90);
-        AdUi.Mark(view, format == AdFormat.Banner ? 14f : 18f, 4f);
+        AdUi.Mark(view, format == AdFormat.Banner ? 16f : 18f, 4f);
         view.SetActive(false);
         return new BannerSlot(this, format, view, art, size);
     }
