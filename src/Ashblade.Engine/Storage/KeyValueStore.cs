@@ -2,7 +2,8 @@ namespace Ashblade.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: 32-bit ints, 32-bit floats and text under text keys. A key
-/// never written reads as the default given. Each write is durable when the call returns.
+/// never written reads as the default given. Each write is durable when the call returns; the
+/// writes made inside <see cref="InTransaction"/> are durable together when it returns.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -15,12 +16,20 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one commit: when it returns, every write the action made
+    /// is on the device; if the action throws, or the process dies first, none of them is. Reads
+    /// inside see the writes made so far. A call inside another joins the outer one.
+    /// </summary>
+    void InTransaction(Action writes);
 }
 
 /// <summary>A store that lives in memory only, for tests.</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _inTransaction;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
@@ -31,6 +40,32 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
+
+    public void InTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (_inTransaction)
+        {
+            writes();
+            return;
+        }
+        var before = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        _inTransaction = true;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            _values = before;
+            throw;
+        }
+        finally
+        {
+            _inTransaction = false;
+        }
+    }
+
     public IReadOnlyDictionary<string, object> Snapshot => _values;
 }
 

@@ -1,11 +1,12 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Ashblade.Engine.Storage;
 
 /// <summary>
 /// The profile on disk: one SQLite file, one row per key with its kind. Every write is its own
 /// committed transaction, synced before the call returns, so a crash or a kill loses nothing
-/// already written. A key of another kind than the one asked for reads as the default.
+/// already written; the writes inside <see cref="InTransaction"/> share one commit. A key of another kind than the one asked for reads as the default.
 /// Open it with <see cref="Open"/>; a fault of the file or the disk throws
 /// <see cref="StoreUnavailableException"/>.
 /// </summary>
@@ -15,7 +16,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _read, _write, _has, _delete, _deleteAll;
+    private readonly SqliteCommand _read, _write, _has, _delete, _deleteAll, _begin, _commit, _rollback;
+    private int _transactionDepth;
     private bool _disposed;
 
     private SqliteKeyValueStore(SqliteConnection connection, string path)
@@ -31,6 +33,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _has = Command($"SELECT 1 FROM {Table} WHERE key = $key", "$key");
         _delete = Command($"DELETE FROM {Table} WHERE key = $key", "$key");
         _deleteAll = Command($"DELETE FROM {Table}");
+        _begin = Command("BEGIN IMMEDIATE");
+        _commit = Command("COMMIT");
+        _rollback = Command("ROLLBACK");
     }
 
     /// <summary>The profile file's full path.</summary>
@@ -79,6 +84,46 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (_gate) Run(() => _deleteAll.ExecuteNonQuery());
     }
 
+    public void InTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        // The gate is held throughout, so a write from another thread cannot slip into the commit.
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_transactionDepth > 0)
+            {
+                _transactionDepth++;
+                try { writes(); }
+                finally { _transactionDepth--; }
+                return;
+            }
+            Run(() => _begin.ExecuteNonQuery());
+            _transactionDepth = 1;
+            bool committed = false;
+            try
+            {
+                writes();
+                Run(() => _commit.ExecuteNonQuery());
+                committed = true;
+            }
+            finally
+            {
+                _transactionDepth = 0;
+                if (!committed) RollBack();
+            }
+        }
+    }
+
+    // SQLite ends a transaction by itself after some faults (a full disk among them); only one
+    // still open is rolled back, and a fault of the rollback must not hide the first one.
+    private void RollBack()
+    {
+        if (_disposed || raw.sqlite3_get_autocommit(_connection.Handle) != 0) return;
+        try { _rollback.ExecuteNonQuery(); }
+        catch (SqliteException) { }
+    }
+
     /// <summary>Closes the file; the log is folded back into it and the lock released.</summary>
     public void Dispose()
     {
@@ -86,7 +131,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
-            foreach (var c in new[] { _read, _write, _has, _delete, _deleteAll }) c.Dispose();
+            foreach (var c in new[] { _read, _write, _has, _delete, _deleteAll, _begin, _commit, _rollback }) c.Dispose();
             _connection.Dispose();
         }
     }

@@ -6,9 +6,14 @@ public static partial class PlayerPrefsManager
 {
     /// <summary>
     /// The starting profile of a fresh install. It wipes the store first, so the adding setters
-    /// below leave exactly the amounts given.
+    /// below leave exactly the amounts given. The wipe, every default and "FirstRunDarav" are
+    /// one commit: a start cut short in between must leave the defaults to the next start, not
+    /// a profile that says they were written.
     /// </summary>
-    public static void WriteFirstRunDefaults(int startingScore, Platform platform)
+    public static void WriteFirstRunDefaults(int startingScore, Platform platform) =>
+        Store.InTransaction(() => WriteDefaults(startingScore, platform));
+
+    private static void WriteDefaults(int startingScore, Platform platform)
     {
         DeleteAllData();
 

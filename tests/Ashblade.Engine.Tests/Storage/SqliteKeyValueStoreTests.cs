@@ -152,3 +152,88 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(new[] { "profile.db" }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
     }
 }
+
+public sealed class StoreTransactionTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string> Stores => new() { "sqlite", "memory" };
+
+    /// <summary>A store with one key, and a way to see it as the next run would.</summary>
+    private (IKeyValueStore Store, Func<IKeyValueStore> Reopen) Make(string kind)
+    {
+        if (kind == "memory")
+        {
+            var memory = new MemoryKeyValueStore();
+            memory.SetInt("Cash", 5000);
+            return (memory, () => memory);
+        }
+        var path = _folder.File("profile.db");
+        var store = SqliteKeyValueStore.Open(path);
+        store.SetInt("Cash", 5000);
+        return (store, () =>
+        {
+            store.Dispose();
+            return store = SqliteKeyValueStore.Open(path);
+        }
+        );
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_transaction_that_throws_leaves_none_of_its_writes_and_the_store_goes_on(string kind)
+    {
+        var (store, reopen) = Make(kind);
+
+        var e = Assert.Throws<InvalidOperationException>(() => store.InTransaction(() =>
+        {
+            store.DeleteAll();
+            store.SetInt("FirstRunDarav", 3);
+            store.SetString("PlayerName", "Darav");
+            Assert.Equal(3, store.GetInt("FirstRunDarav"));
+            Assert.False(store.HasKey("Cash"));
+            throw new InvalidOperationException("cut short");
+        }));
+        Assert.Equal("cut short", e.Message);
+
+        store = reopen();
+        Assert.Equal(5000, store.GetInt("Cash"));
+        Assert.False(store.HasKey("FirstRunDarav"));
+        Assert.False(store.HasKey("PlayerName"));
+
+        // A single write after it is committed on its own, as ever.
+        store.SetInt("Sound", 3);
+        store = reopen();
+        Assert.Equal(3, store.GetInt("Sound"));
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_transaction_that_returns_keeps_every_write_and_an_inner_one_joins_it(string kind)
+    {
+        var (store, reopen) = Make(kind);
+
+        store.InTransaction(() =>
+        {
+            store.DeleteAll();
+            store.SetInt("FirstRunDarav", 3);
+            store.InTransaction(() => store.SetFloat("Sensitivity", 1.5f));
+            store.SetString("PlayerName", "Darav");
+        });
+        Assert.Throws<InvalidOperationException>(() => store.InTransaction(() =>
+        {
+            store.InTransaction(() => store.SetInt("Cash", 1));
+            throw new InvalidOperationException("the outer one fails");
+        }));
+
+        store = reopen();
+        Assert.False(store.HasKey("Cash"));
+        Assert.Equal(3, store.GetInt("FirstRunDarav"));
+        Assert.Equal(1.5f, store.GetFloat("Sensitivity"));
+        Assert.Equal("Darav", store.GetString("PlayerName"));
+        (store as IDisposable)?.Dispose();
+    }
+}

@@ -33,10 +33,26 @@ public sealed class StoreDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_transaction_of_a_process_killed_before_it_commits_leaves_none_of_its_writes()
+    {
+        var path = _folder.File("profile.db");
+        using (var before = SqliteKeyValueStore.Open(path)) before.SetInt("earlier", 11);
+
+        StoreWriterProcess.WriteAndDie(path, 150, inTransaction: true);
+
+        using var store = SqliteKeyValueStore.Open(path);
+        Assert.Equal(11, store.GetInt("earlier"));
+        Assert.False(store.HasKey("int0"));
+        Assert.False(store.HasKey("text149"));
+        store.SetInt("after", 1);
+        Assert.Equal(1, store.GetInt("after"));
+    }
+
+    [Fact]
     public void A_profile_held_by_another_running_copy_is_in_use_until_that_copy_dies()
     {
         var path = _folder.File("profile.db");
-        using var other = StoreWriterProcess.Start(path, 5, hold: true);
+        using var other = StoreWriterProcess.Start(path, 5, "hold");
         try
         {
             Assert.Equal("wrote 5", other.StandardOutput.ReadLine());

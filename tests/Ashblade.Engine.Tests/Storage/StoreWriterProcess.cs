@@ -20,7 +20,7 @@ internal static class StoreWriterProcess
         }
     }
 
-    public static Process Start(string profilePath, int count, bool hold = false)
+    public static Process Start(string profilePath, int count, string? mode = null)
     {
         Assert.True(File.Exists(ToolPath), $"StoreWriter was not built at {ToolPath}");
         var info = new ProcessStartInfo(DotnetHost)
@@ -33,14 +33,17 @@ internal static class StoreWriterProcess
         info.ArgumentList.Add(ToolPath);
         info.ArgumentList.Add(profilePath);
         info.ArgumentList.Add(count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (hold) info.ArgumentList.Add("hold");
+        if (mode is not null) info.ArgumentList.Add(mode);
         return Process.Start(info)!;
     }
 
-    /// <summary>Writes the keys and lets the writer kill itself with the store still open.</summary>
-    public static void WriteAndDie(string profilePath, int count)
+    /// <summary>
+    /// Writes the keys and lets the writer kill itself with the store still open; in a
+    /// transaction, the kill comes before it commits.
+    /// </summary>
+    public static void WriteAndDie(string profilePath, int count, bool inTransaction = false)
     {
-        using var p = Start(profilePath, count);
+        using var p = Start(profilePath, count, inTransaction ? "in-transaction" : null);
         p.StandardInput.Close();
         string stdout = p.StandardOutput.ReadToEnd();
         string stderr = p.StandardError.ReadToEnd();

@@ -66,6 +66,19 @@ public sealed class PlayerPrefsManagerTests
         Assert.Equal([(0, false)], host.QualityCalls);
     }
 
+    [Fact]
+    public void First_run_defaults_cut_short_leave_the_store_as_it_was()
+    {
+        _store.SetInt("Cash", 5000);
+        var host = new RecordingHost { FailQuality = true };
+
+        Assert.Throws<InvalidOperationException>(() => PlayerPrefsManager.WriteFirstRunDefaults(100, new Platform(host)));
+
+        Assert.Equal(["Cash"], _store.Snapshot.Keys);
+        Assert.Equal(0, PlayerPrefsManager.GetFirstRun());
+        Assert.Equal(5000, PlayerPrefsManager.GetCash());
+    }
+
     public static TheoryData<string, Action<int>, Func<int>> AddingSetters => new()
     {
         { "Cash", PlayerPrefsManager.SetCash, PlayerPrefsManager.GetCash },
@@ -172,13 +185,18 @@ public sealed class PlayerPrefsManagerTests
     private sealed class RecordingHost : IPlatformHost
     {
         public List<(int, bool)> QualityCalls { get; } = new();
+        public bool FailQuality { get; init; }
         public int ScreenWidth => 1280;
         public int ScreenHeight => 720;
         public void Quit() { }
         public void OpenUrl(string url) { }
         public void SetScreenAwake(bool awake) { }
         public void SetCursor(bool locked, bool visible) { }
-        public void SetQualityLevel(int level, bool applyExpensiveChanges) => QualityCalls.Add((level, applyExpensiveChanges));
+        public void SetQualityLevel(int level, bool applyExpensiveChanges)
+        {
+            QualityCalls.Add((level, applyExpensiveChanges));
+            if (FailQuality) throw new InvalidOperationException("the platform failed");
+        }
         public bool SaveScreenshot(string path) => false;
     }
 }
