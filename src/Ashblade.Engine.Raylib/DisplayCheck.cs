@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Ashblade.Engine.Raylib;
@@ -6,25 +7,66 @@ namespace Ashblade.Engine.Raylib;
 public sealed class DisplayUnavailableException(string message) : Exception(message);
 
 /// <summary>
-/// raylib's window start crashes in native code when there is no display or no OpenGL, so
-/// what it needs is checked from here first.
+/// raylib's window start crashes in native code when there is no display, when the display
+/// named cannot be opened, or when there is no OpenGL, so what it needs is checked from here
+/// first. Its GLFW is built for X11 alone: on a Wayland desktop the window goes through XWayland,
+/// so it is the X display that has to answer.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
-    /// <summary>What is missing for a window, or null when one can be opened.</summary>
-    public static string? Problem()
+    internal enum XOpen { Opened, Refused, NoLibrary }
+
+    /// <summary>What the check looks at, apart so that its reasoning can be tried without a display.</summary>
+    internal interface ISystem
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!x11 && !wayland)
-            return "No display to open the game's window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-                "Start the game from a desktop session (or under Xvfb), or pass --headless to run without a window.";
-        if (!CanLoad("libGL.so.1") && !CanLoad("libGL.so") && !CanLoad("libEGL.so.1"))
+        string? Variable(string name);
+        XOpen OpenX(string display);
+        bool WaylandAnswers(string socketPath);
+        bool HasOpenGl();
+    }
+
+    /// <summary>What is missing for a window, or null when one can be opened.</summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(new RealSystem()) : null;
+
+    internal static string? Problem(ISystem system)
+    {
+        const string WayOut = "Start the game from a desktop session (or under Xvfb), or pass --headless to run without a window.";
+        string? x11 = NonEmpty(system.Variable("DISPLAY"));
+        string? wayland = NonEmpty(system.Variable("WAYLAND_DISPLAY"));
+        if (x11 is null && wayland is null)
+            return "No display to open the game's window on: neither DISPLAY nor WAYLAND_DISPLAY is set. " + WayOut;
+        if (x11 is null)
+        {
+            string? socket = WaylandSocket(wayland!, NonEmpty(system.Variable("XDG_RUNTIME_DIR")));
+            if (socket is null || !system.WaylandAnswers(socket))
+                return $"No display to open the game's window on: DISPLAY is not set, and no Wayland compositor answers " +
+                    $"at {socket ?? wayland} (WAYLAND_DISPLAY={wayland}). " + WayOut;
+            return $"The game's window needs an X display, and this Wayland desktop (WAYLAND_DISPLAY={wayland}) offers none: " +
+                "DISPLAY is not set. Turn on XWayland in the desktop's settings, or pass --headless to run without a window.";
+        }
+        switch (system.OpenX(x11))
+        {
+            case XOpen.NoLibrary:
+                return "The X11 client library is not installed (libX11.so.6 was not found). Install it (for example the " +
+                    "libx11-6 package), or pass --headless.";
+            case XOpen.Refused:
+                return $"The display {x11} (named by DISPLAY) could not be opened: no X server answers there, or it refused " +
+                    "the connection. " + WayOut;
+        }
+        if (!system.HasOpenGl())
             return "OpenGL is not installed (libGL.so.1 was not found). Install Mesa's OpenGL libraries " +
                 "(for example the libgl1 and libgl1-mesa-dri packages), or pass --headless.";
         return null;
     }
+
+    /// <summary>Where the compositor listens: WAYLAND_DISPLAY itself when absolute, else inside XDG_RUNTIME_DIR.</summary>
+    internal static string? WaylandSocket(string display, string? runtimeDirectory) =>
+        Path.IsPathRooted(display) ? display
+        : runtimeDirectory is null ? null
+        : Path.Combine(runtimeDirectory, display);
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 
     /// <summary>
     /// Whether OpenGL will likely run on a GPU. PERF: 4x multisampling measured 13.5 ms a frame
@@ -45,7 +87,52 @@ public static class DisplayCheck
         }
     }
 
-    // PERF: a library found stays loaded: the window loads it next, and freeing it here would
-    // make that load start from scratch.
-    private static bool CanLoad(string library) => NativeLibrary.TryLoad(library, out _);
+    /// <summary>Opens the X display the way the window will (through libX11), and closes it again.</summary>
+    internal static XOpen OpenX(string display)
+    {
+        try
+        {
+            nint connection = XOpenDisplay(display);
+            if (connection == 0) return XOpen.Refused;
+            XCloseDisplay(connection);
+            return XOpen.Opened;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return XOpen.NoLibrary;
+        }
+    }
+
+    internal static bool WaylandAnswers(string socketPath)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or IOException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? displayName);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    private sealed class RealSystem : ISystem
+    {
+        public string? Variable(string name) => Environment.GetEnvironmentVariable(name);
+        public XOpen OpenX(string display) => DisplayCheck.OpenX(display);
+        public bool WaylandAnswers(string socketPath) => DisplayCheck.WaylandAnswers(socketPath);
+
+        // PERF: a library found stays loaded: the window loads it next, and freeing it here would
+        // make that load start from scratch.
+        public bool HasOpenGl() => CanLoad("libGL.so.1") || CanLoad("libGL.so") || CanLoad("libEGL.so.1");
+
+        private static bool CanLoad(string library) => NativeLibrary.TryLoad(library, out _);
+    }
 }

@@ -33,7 +33,11 @@ internal static class GameProcess
             UseShellExecute = false,
         };
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         return Process.Start(info)!;
     }
 
