@@ -113,6 +113,21 @@ public sealed partial class GameRun
         host.Run(world, control.BeforeFrame, control.AfterFrame);
     }
 
+    /// <summary>The error screen in a window of its own; without a display, the caller's message on standard error is all.</summary>
+    private void ShowErrorWindow(string title, string message)
+    {
+        RaylibHost host;
+        try
+        {
+            host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
+        }
+        catch (DisplayUnavailableException)
+        {
+            return;
+        }
+        using (host) TryShowError(host, title, message);
+    }
+
     private void TryShowError(RaylibHost host, string title, string message)
     {
         try

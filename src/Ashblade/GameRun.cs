@@ -20,19 +20,48 @@ public sealed partial class GameRun(Options options)
     public int Run()
     {
         DataPaths.Directory = options.DataDirectory ?? DataPaths.DefaultDirectory;
-        if (!options.Headless) return RunWindowed();
-
-        OpenLog();
-        if (options.ScenarioFile is { } file && !TryLoadScenario(file)) return ExitCodes.Failed;
-        OpenProfile();
+        DataFolderLock folder;
         try
         {
-            return RunHeadless();
+            // Before anything is written into the data folder, the log included: a second copy
+            // must leave the running copy's files alone.
+            folder = DataFolderLock.Take(DataPaths.Directory);
         }
-        finally
+        catch (DataFolderUnavailableException e)
         {
-            (Prefs.Store as IDisposable)?.Dispose();
+            return RefuseToStart(e);
         }
+        using (folder)
+        {
+            if (!options.Headless) return RunWindowed();
+
+            OpenLog();
+            if (options.ScenarioFile is { } file && !TryLoadScenario(file)) return ExitCodes.Failed;
+            OpenProfile();
+            try
+            {
+                return RunHeadless();
+            }
+            finally
+            {
+                (Prefs.Store as IDisposable)?.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The data folder cannot be ours: the player is told, on standard error and, where there
+    /// is a display, in a window; nothing is written into the folder, no log either.
+    /// </summary>
+    private int RefuseToStart(DataFolderUnavailableException e)
+    {
+        Crash.Tell(e.Message);
+        if (!options.Headless)
+        {
+            string title = e.Failure == DataFolderFailure.InUse ? "Ashblade is already running" : "Ashblade cannot use its data folder";
+            ShowErrorWindow(title, e.Message);
+        }
+        return ExitCodes.ProfileUnavailable;
     }
 
     private static void OpenLog()

@@ -30,7 +30,8 @@ public sealed record Options
           --help                show this text
 
         Exit codes: 0 done, 1 a scenario step failed or the game met an internal error,
-        2 a bad command line, 3 the profile cannot be used, 4 no display for the window.
+        2 a bad command line, 3 the profile or its data folder cannot be used (another copy
+        running on it among the reasons), 4 no display for the window.
         """;
 
     public static Options Parse(IReadOnlyList<string> args)

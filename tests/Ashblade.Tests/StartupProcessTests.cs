@@ -29,4 +29,38 @@ public sealed class StartupProcessTests : IDisposable
         Assert.Contains($"The display {display} (named by DISPLAY) could not be opened", run.Error);
         Assert.DoesNotContain("GLFW", run.Output + run.Error);
     }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_writes_nothing_there_and_says_the_game_is_running()
+    {
+        using var first = GameProcess.Start(GameProcess.CommandLine("--headless", "--quit-after", "100000", "--data-dir", Data));
+        try
+        {
+            // Its start is over once the first scene is up; its log is written by then.
+            string? line;
+            while ((line = first.StandardOutput.ReadLine()) is not null && line != "Scene 'Splash' activated.") { }
+            Assert.NotNull(line);
+            _ = first.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            string log = Path.Combine(Data, "log.txt");
+            string logBefore = File.ReadAllText(log);
+            var filesBefore = Directory.GetFiles(Data).Order().ToList();
+
+            var second = GameProcess.StartAndQuit(Data);
+
+            Assert.Equal(ExitCodes.ProfileUnavailable, second.ExitCode);
+            Assert.Equal($"Ashblade is already running with the data folder {Data}. Switch to the game's window, or close it, then start again.",
+                second.Error.Trim());
+            Assert.Equal(filesBefore, Directory.GetFiles(Data).Order());
+            Assert.StartsWith(logBefore, File.ReadAllText(log));
+            Assert.False(first.HasExited, "the first copy stopped");
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+
+        // Once the first copy is gone, the folder is free again.
+        Assert.Equal(ExitCodes.Done, GameProcess.StartAndQuit(Data).ExitCode);
+    }
 }
