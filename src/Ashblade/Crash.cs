@@ -22,8 +22,11 @@ public static class Crash
         Console.Error.WriteLine(message);
     }
 
-    // The log also writes to the console; a stack trace must not land in front of the player.
-    private static void LogQuietly(LogLevel level, string line)
+    /// <summary>
+    /// A line for the log file and the kept lines only: the log also writes to the console, and
+    /// neither a stack trace nor a second copy of a message told once must land in front of the player.
+    /// </summary>
+    public static void LogQuietly(LogLevel level, string line)
     {
         bool console = Log.WriteToConsole;
         Log.WriteToConsole = false;

@@ -70,6 +70,7 @@ public sealed partial class GameRun
             profile.GetAwaiter().GetResult();
             if (_profileProblem is not null)
             {
+                Console.Error.WriteLine(_profileProblem);
                 ShowError(host, "Your profile cannot be opened", _profileProblem);
                 return ExitCodes.ProfileUnavailable;
             }

@@ -72,9 +72,8 @@ public sealed partial class GameRun(Options options)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The profile check that follows tells the player about the folder; the log goes on
-            // to the console alone.
-            Console.Error.WriteLine($"The log file could not be opened in {DataPaths.Directory}: {e.Message}");
+            // The folder itself was checked when it was locked; the log goes on to the console alone.
+            Console.Error.WriteLine($"The log file {DataPaths.Combine("log.txt")} cannot be written; this run's log goes to the console only.");
         }
         Log.Info($"Ashblade starting; data folder {DataPaths.Directory}.");
     }
@@ -110,8 +109,9 @@ public sealed partial class GameRun(Options options)
         catch (StoreUnavailableException e)
         {
             // Never a fresh profile over the old file: the player is told, the file is left alone.
+            // The run tells the message once where it presents it; the log keeps the kind too.
             _profileProblem = e.Message;
-            Log.Error($"The profile cannot be used ({e.Failure}): {e.Message}");
+            Crash.LogQuietly(LogLevel.Error, $"The profile cannot be used ({e.Failure}): {e.Message}");
         }
     }
 

@@ -63,4 +63,41 @@ public sealed class StartupProcessTests : IDisposable
         // Once the first copy is gone, the folder is free again.
         Assert.Equal(ExitCodes.Done, GameProcess.StartAndQuit(Data).ExitCode);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_data_dir_that_is_a_file_is_named_as_a_file_and_left_alone(bool headless)
+    {
+        string file = Path.Combine(_dir, "notes.txt");
+        File.WriteAllText(file, "the player's notes");
+        var args = new List<string> { "--data-dir", file, "--quit-after", "0" };
+        if (headless) args.Add("--headless");
+
+        // Without a display the windowed run tells it on standard error alone.
+        var run = GameProcess.Run(GameProcess.CommandLine([.. args]), new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(ExitCodes.ProfileUnavailable, run.ExitCode);
+        Assert.Equal($"The data folder {file} is a file, not a folder. Move the file away, or choose another folder with --data-dir, then start again.",
+            run.Error.Trim());
+        Assert.Equal("the player's notes", File.ReadAllText(file));
+        Assert.Equal([file], Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
+    public void A_damaged_profile_is_told_once_in_a_headless_run()
+    {
+        Directory.CreateDirectory(Data);
+        string profile = Path.Combine(Data, "profile.db");
+        File.WriteAllText(profile, "not a database");
+
+        var run = GameProcess.StartAndQuit(Data);
+
+        Assert.Equal(ExitCodes.ProfileUnavailable, run.ExitCode);
+        string message = $"Your profile ({profile}) is not a database or is damaged.";
+        Assert.StartsWith(message, run.Error);
+        Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain(message, run.Output);
+        Assert.Contains(message, File.ReadAllText(Path.Combine(Data, "log.txt")));
+    }
 }

@@ -5,6 +5,8 @@ public enum DataFolderFailure
 {
     /// <summary>Another running copy of the game holds the folder.</summary>
     InUse,
+    /// <summary>The folder's path, or a folder above it, is a regular file.</summary>
+    IsAFile,
     /// <summary>The folder cannot be made or written to.</summary>
     NotWritable,
 }
@@ -40,6 +42,10 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string directory)
     {
         directory = Path.GetFullPath(directory);
+        if (FileOnTheWay(directory) is { } file)
+            throw new DataFolderUnavailableException(DataFolderFailure.IsAFile, file == directory
+                ? $"The data folder {directory} is a file, not a folder. Move the file away, or choose another folder with --data-dir, then start again."
+                : $"The data folder {directory} cannot be made: {file} is a file, not a folder. Choose another folder with --data-dir, then start again.");
         string path = Path.Combine(directory, FileName);
         try
         {
@@ -61,6 +67,17 @@ public sealed class DataFolderLock : IDisposable
     }
 
     public void Dispose() => _file.Dispose();
+
+    /// <summary>The path itself or the nearest existing folder above it, when that is a file.</summary>
+    private static string? FileOnTheWay(string directory)
+    {
+        for (string? p = directory; p is not null; p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p)) return p;
+            if (Directory.Exists(p)) return null;
+        }
+        return null;
+    }
 
     // Windows reports ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION; Unix the lock call's
     // EWOULDBLOCK as the error number itself (11 on Linux, 35 on the BSDs and macOS).

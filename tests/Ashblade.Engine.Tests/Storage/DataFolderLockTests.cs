@@ -28,6 +28,22 @@ public sealed class DataFolderLockTests(ITestOutputHelper output) : IDisposable
         DataFolderLock.Take(data).Dispose();
     }
 
+    [Theory]
+    [InlineData("data", "data", "The data folder {0} is a file, not a folder.")]
+    [InlineData("data", "data/inner/more", "The data folder {0} cannot be made: {1} is a file, not a folder.")]
+    public void A_file_where_the_folder_should_be_is_named_and_left_alone(string file, string folder, string message)
+    {
+        string filePath = _folder.File(file), data = _folder.File(folder);
+        File.WriteAllText(filePath, "the player's notes");
+
+        var e = TakeFails(data);
+
+        Assert.Equal(DataFolderFailure.IsAFile, e.Failure);
+        Assert.StartsWith(string.Format(message, data, filePath), e.Message);
+        Assert.Equal("the player's notes", File.ReadAllText(filePath));
+        Assert.Equal([filePath], Directory.GetFileSystemEntries(_folder.Path));
+    }
+
     [Fact]
     public void A_read_only_disk_is_not_writable()
     {
