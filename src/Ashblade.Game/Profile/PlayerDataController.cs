@@ -43,10 +43,13 @@ public sealed class PlayerDataController : Component
             return;
         }
         Log.Info("Path " + path);
-        byte[] bytes;
+        bool read;
+        PlayerDataSerializeable data;
+        string problem;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            read = PlayerDataFile.TryRead(stream, out data, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,7 +58,7 @@ public sealed class PlayerDataController : Component
             playerData = new PlayerDataSerializeable();
             return;
         }
-        if (PlayerDataFile.TryRead(bytes, out var data, out string problem))
+        if (read)
         {
             playerData = data;
             return;
@@ -86,13 +89,14 @@ public sealed class PlayerDataController : Component
         }
     }
 
-    // A damaged or foreign file is kept beside the new one, so nothing the player had is destroyed.
+    // A damaged or foreign file is kept beside the new one, so nothing the player had is destroyed:
+    // each under a name of its own (.bad, .bad.2, ...), never over one kept before.
     private static bool MoveAside(string path, string problem)
     {
-        string bad = path + ".bad";
         try
         {
-            File.Move(path, bad, overwrite: true);
+            string bad = path + ".bad";
+            for (int n = 2; !TryMove(path, bad); n++) bad = $"{path}.bad.{n}";
             Log.Warning($"The first-time flags file {path} was not readable ({problem}); kept it as {bad} and started with fresh flags.");
             return true;
         }
@@ -100,6 +104,21 @@ public sealed class PlayerDataController : Component
         {
             Log.Error($"The first-time flags file {path} was not readable ({problem}) and could not be moved aside: {e.Message}. The flags start off for this run.");
             return false;
+        }
+    }
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/>; false when <paramref name="to"/> is taken.</summary>
+    private static bool TryMove(string from, string to)
+    {
+        if (File.Exists(to) || Directory.Exists(to)) return false;
+        try
+        {
+            File.Move(from, to, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(to) && File.Exists(from))
+        {
+            return false;   // taken meanwhile
         }
     }
 

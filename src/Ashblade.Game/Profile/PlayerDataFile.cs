@@ -24,7 +24,7 @@ internal static class PlayerDataFile
     ];
 
     // The record is a few hundred bytes; anything much larger is not ours.
-    private const int MaxLength = 4096;
+    internal const int MaxLength = 4096;
 
     private const int RootId = 1, LibraryId = 2;
 
@@ -69,6 +69,32 @@ internal static class PlayerDataFile
         return stream.ToArray();
     }
 
+    /// <summary>
+    /// Reads the record from a file's stream. The length is checked before anything is read, and
+    /// no more than one byte past the limit is ever read, so a huge file costs nothing.
+    /// </summary>
+    public static bool TryRead(Stream stream, out PlayerDataSerializeable data, out string problem)
+    {
+        if (stream.CanSeek && stream.Length > MaxLength)
+        {
+            data = new PlayerDataSerializeable();
+            problem = TooLong(stream.Length);
+            return false;
+        }
+        // A stream that cannot tell its length (or tells it wrong) is read up to the limit only.
+        var buffer = new byte[MaxLength + 1];
+        int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (read > MaxLength)
+        {
+            data = new PlayerDataSerializeable();
+            problem = $"the file is larger than {MaxLength} bytes, far larger than the flags record";
+            return false;
+        }
+        return TryRead(buffer[..read], out data, out problem);
+    }
+
+    private static string TooLong(long length) => $"the file is {length} bytes, far larger than the flags record";
+
     /// <summary>Reads the record, or says in a few words why the bytes are not it.</summary>
     public static bool TryRead(byte[] bytes, out PlayerDataSerializeable data, out string problem)
     {
@@ -81,7 +107,7 @@ internal static class PlayerDataFile
     private static string? Check(byte[] bytes, PlayerDataSerializeable data)
     {
         if (bytes.Length == 0) return "the file is empty";
-        if (bytes.Length > MaxLength) return $"the file is {bytes.Length} bytes, far larger than the flags record";
+        if (bytes.Length > MaxLength) return TooLong(bytes.Length);
 
         SerializationRecord root;
         IReadOnlyDictionary<SerializationRecordId, SerializationRecord> records;

@@ -176,14 +176,76 @@ public sealed class PlayerDataFileTests : IDisposable
         Assert.False(PlayerDataFile.TryRead(content, out _, out string problem), name);
         Assert.Contains(reason, problem);
         File.WriteAllBytes(FilePath, content);
-        File.WriteAllBytes(FilePath + ".bad", [1, 2, 3]);
+        File.WriteAllBytes(FilePath + ".bad", [1, 2, 3]); // kept by an earlier start
 
         var controller = CreateIn(_world);
 
-        Assert.Equal(content, File.ReadAllBytes(FilePath + ".bad"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(FilePath + ".bad"));
+        Assert.Equal(content, File.ReadAllBytes(FilePath + ".bad.2"));
         Assert.Equal(Expected(0, 0, 0, 0, 0), File.ReadAllBytes(FilePath));
         Assert.Equivalent(new PlayerDataSerializeable(), controller.playerData);
-        Assert.Contains(Log.Lines, l => l.Contains(FilePath + ".bad") && l.Contains(problem));
+        Assert.Contains(Log.Lines, l => l.Contains($"kept it as {FilePath}.bad.2 ") && l.Contains(problem));
+    }
+
+    [Fact]
+    public void Each_damaged_file_is_kept_under_a_name_of_its_own()
+    {
+        byte[][] damaged = [[], Ascii("first"), Ascii("second")];
+        foreach (var content in damaged)
+        {
+            File.WriteAllBytes(FilePath, content);
+            CreateIn(new World());
+        }
+
+        Assert.Equal(damaged[0], File.ReadAllBytes(FilePath + ".bad"));
+        Assert.Equal(damaged[1], File.ReadAllBytes(FilePath + ".bad.2"));
+        Assert.Equal(damaged[2], File.ReadAllBytes(FilePath + ".bad.3"));
+        Assert.Equal(Expected(0, 0, 0, 0, 0), File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void A_file_larger_than_can_be_read_at_once_is_kept_aside_without_being_read()
+    {
+        // Sparse: 3 GiB of length and no disk. Read whole, it is past what one array holds.
+        using (var file = new FileStream(FilePath, FileMode.Create)) file.SetLength(3L << 30);
+
+        var controller = CreateIn(_world);
+
+        Assert.Equal(3L << 30, new FileInfo(FilePath + ".bad").Length);
+        Assert.Equal(Expected(0, 0, 0, 0, 0), File.ReadAllBytes(FilePath));
+        Assert.Equivalent(new PlayerDataSerializeable(), controller.playerData);
+        Assert.Contains(Log.Lines, l => l.Contains("the file is 3221225472 bytes, far larger than the flags record"));
+    }
+
+    /// <summary>A stream that says how long it is and fails any read.</summary>
+    private sealed class UnreadableStream(long length) : MemoryStream
+    {
+        public override long Length => length;
+        public override int Read(byte[] buffer, int offset, int count) => throw new InvalidOperationException("read");
+        public override int Read(Span<byte> buffer) => throw new InvalidOperationException("read");
+    }
+
+    [Theory]
+    [InlineData(4097L)]
+    [InlineData(1_900L << 20)]
+    public void The_length_is_checked_before_anything_is_read(long length)
+    {
+        Assert.False(PlayerDataFile.TryRead(new UnreadableStream(length), out _, out string problem));
+        Assert.Equal($"the file is {length} bytes, far larger than the flags record", problem);
+    }
+
+    [Fact]
+    public void A_stream_longer_than_it_says_is_read_no_further_than_the_limit()
+    {
+        var stream = new LyingStream(new byte[1 << 20]);
+        Assert.False(PlayerDataFile.TryRead(stream, out _, out string problem));
+        Assert.Contains("larger than 4096 bytes", problem);
+        Assert.True(stream.Position <= 4097, $"read {stream.Position} bytes");
+    }
+
+    private sealed class LyingStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override long Length => 10;
     }
 
     [Fact]
