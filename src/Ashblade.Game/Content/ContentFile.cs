@@ -4,9 +4,10 @@ namespace Ashblade.Game.Content;
 
 /// <summary>
 /// One JSON content file, read whole, with accessors that name the file and the field in every
-/// error. Content lives in the content folder next to the binaries.
+/// error. Content lives in the content folder next to the binaries. An object nested in the file
+/// is read through a view of its own whose errors carry the whole path ("plan[3].buttons[1]").
 /// </summary>
-public sealed class ContentFile
+public sealed partial class ContentFile
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -16,11 +17,13 @@ public sealed class ContentFile
     };
 
     private readonly JsonElement _root;
+    private readonly string _prefix;
 
-    private ContentFile(string path, JsonElement root)
+    private ContentFile(string path, JsonElement root, string prefix = "")
     {
         Path = path;
         _root = root;
+        _prefix = prefix;
     }
 
     public static string Directory => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
@@ -69,40 +72,43 @@ public sealed class ContentFile
     public int[] IntArray(string field, int minLength, int min = int.MinValue) =>
         Array(field, minLength).Select((e, i) => AsInt(Expect(e, JsonValueKind.Number, $"{field}[{i}]", "a whole number"), $"{field}[{i}]", min)).ToArray();
 
+    /// <summary>An error about one field of this object, named with its whole path.</summary>
+    public ContentException Error(string field, string problem) => new(Path, _prefix + field, problem);
+
     private JsonElement[] Array(string field, int minLength)
     {
         var items = Get(field, JsonValueKind.Array, "an array").EnumerateArray().ToArray();
         if (items.Length < minLength)
-            throw new ContentException(Path, field, $"has {items.Length} entries; at least {minLength} are needed");
+            throw Error(field, $"has {items.Length} entries; at least {minLength} are needed");
         return items;
     }
 
     private JsonElement Get(string field, JsonValueKind kind, string kindName)
     {
         if (!_root.TryGetProperty(field, out var value))
-            throw new ContentException(Path, field, "is missing");
+            throw Error(field, "is missing");
         return Expect(value, kind, field, kindName);
     }
 
     private JsonElement Expect(JsonElement value, JsonValueKind kind, string field, string kindName)
     {
         if (value.ValueKind != kind)
-            throw new ContentException(Path, field, $"must be {kindName}, not {value.ValueKind.ToString().ToLowerInvariant()}");
+            throw Error(field, $"must be {kindName}, not {value.ValueKind.ToString().ToLowerInvariant()}");
         return value;
     }
 
     private string AsText(JsonElement value, string field)
     {
         string text = value.GetString()!;
-        if (text.Trim().Length == 0) throw new ContentException(Path, field, "is empty");
+        if (text.Trim().Length == 0) throw Error(field, "is empty");
         return text;
     }
 
     private int AsInt(JsonElement value, string field, int min)
     {
         if (!value.TryGetInt32(out int n))
-            throw new ContentException(Path, field, $"must be a whole number, not {value.GetRawText()}");
-        if (n < min) throw new ContentException(Path, field, $"is {n}; it must be at least {min}");
+            throw Error(field, $"must be a whole number, not {value.GetRawText()}");
+        if (n < min) throw Error(field, $"is {n}; it must be at least {min}");
         return n;
     }
 }

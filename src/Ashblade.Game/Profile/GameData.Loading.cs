@@ -45,7 +45,11 @@ public sealed partial class GameData
             cameraWarriorWithHorse = file.Text(nameof(cameraWarriorWithHorse)),
             // The level setup draws a horse at random from these: an empty list has nothing to draw.
             horseTemplates = file.TextArray(nameof(horseTemplates), 1),
+            levelWeapons_StoryOne = ReadWeaponPlan(file, nameof(levelWeapons_StoryOne), n),
         };
+        // Texts that promise the wrong weapon still load: the designer reads them in the log.
+        foreach (var problem in data.CheckMissionTexts())
+            Ashblade.Engine.Diagnostics.Log.Error($"{path}: {problem}");
         foreach (string unknown in file.FieldNames.Except(FieldNames))
             Ashblade.Engine.Diagnostics.Log.Warning($"{path}: unknown field '{unknown}' ignored");
         return data;

@@ -1,8 +1,8 @@
 namespace Ashblade.Game.Profile;
 
 /// <summary>
-/// The design data: mission texts, rewards, prices and the names of the templates the level
-/// setup spawns. Authored in content/GameData.json (keys are these field names) and loaded once;
+/// The design data: mission texts, rewards, prices, the names of the templates the level setup
+/// spawns and the weapons each mission gives. Authored in content/GameData.json (keys are these field names) and loaded once;
 /// the menu and gameplay controllers share the same instance.
 /// </summary>
 public sealed partial class GameData
@@ -38,6 +38,12 @@ public sealed partial class GameData
     public string warriorWithoutHorse = "";
     public string cameraWarriorWithHorse = "";
     public string[] horseTemplates = [];
+
+    /// <summary>
+    /// Per mission index of the first campaign, the weapons the HUD offers at the start and the
+    /// volume of the layout that changes them; the mission texts above are checked against it.
+    /// </summary>
+    public MissionWeapons[] levelWeapons_StoryOne = [];
 
     /// <summary>The prices of one weapon kind.</summary>
     public int[] PricesOf(SelectedWeaponType kind) => kind switch

@@ -33,6 +33,9 @@ public sealed class GameDataTests : IDisposable
                     Assert.All(a, s => Assert.False(string.IsNullOrWhiteSpace(s), field.Name));
                     break;
                 case int[] n: Assert.NotEmpty(n); break;
+                case MissionWeapons[] m: Assert.NotEmpty(m); break;
+                case int: break;
+                default: Assert.Fail($"{field.Name}: a field of a kind this test does not check"); break;
             }
         }
     }
@@ -129,7 +132,15 @@ public sealed class GameDataTests : IDisposable
         { "negative price", j => j["bowPrices"]!.AsArray()[2] = -5, "bowPrices[2]" },
         { "no horse to draw", j => j["horseTemplates"] = new JsonArray(), "horseTemplates" },
         { "not an object", j => j.Clear(), null },
+        { "short weapon plan", j => j["levelWeapons_StoryOne"]!.AsArray().RemoveAt(24), "levelWeapons_StoryOne" },
+        { "plan entry not an object", j => j["levelWeapons_StoryOne"]!.AsArray()[2] = "sword", "levelWeapons_StoryOne[2]" },
+        { "unknown weapon", j => Plan(j, 3)["buttons"]!.AsArray()[1] = "spear", "levelWeapons_StoryOne[3].buttons[1]" },
+        { "unknown volume", j => Plan(j, 19)["switch"]!["volume"] = "LevelThirdTask", "levelWeapons_StoryOne[19].switch.volume" },
+        { "misspelt key", j => Plan(j, 24)["switch"]!.AsObject().Add("equipp", "bow"), "levelWeapons_StoryOne[24].switch.equipp" },
+        { "no buttons", j => Plan(j, 7).Remove("buttons"), "levelWeapons_StoryOne[7].buttons" },
     };
+
+    private static JsonObject Plan(JsonObject json, int mission) => json["levelWeapons_StoryOne"]![mission]!.AsObject();
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
