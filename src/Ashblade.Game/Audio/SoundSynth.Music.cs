@@ -55,7 +55,7 @@ internal static partial class SoundSynth
         for (int bar = 0; bar < 4; bar++)
             Synth.Tone(t, bar * 4 * Beat, 0.3, 90, 60, Wave.Sine, 0.25, new Envelope(0.003, 0.09));
 
-        return t.ToClip("backgroundMusic", 0.55f);
+        return t.ToClip("backgroundMusic");
     }
 
     /// <summary>Equal-tempered pitch, in semitones from C5.</summary>

@@ -22,7 +22,7 @@ internal static partial class SoundSynth
         var t = new Track(0.05);
         Synth.Tone(t, 0, 0.045, 1800, 900, Wave.Sine, 1, new Envelope(0.001, 0.009));
         Synth.Noise(t, 0, 0.012, 0.35, new Envelope(0.0005, 0.003), 9000, 9000, 2500, 11);
-        return t.ToClip("buttonClick", 0.7f);
+        return t.ToClip("buttonClick");
     }
 
     /// <summary>A dry mechanical key tick, noisier and shorter than the click.</summary>
@@ -31,7 +31,7 @@ internal static partial class SoundSynth
         var t = new Track(0.03);
         Synth.BandNoise(t, 0, 0.025, 1, new Envelope(0.0003, 0.004), 4200, 5, 23);
         Synth.Tone(t, 0, 0.02, 320, 260, Wave.Sine, 0.35, new Envelope(0.0005, 0.004));
-        return t.ToClip("typingSound", 0.45f);
+        return t.ToClip("typingSound");
     }
 
     /// <summary>A rising arpeggio of bells with a sparkle on top.</summary>
@@ -42,7 +42,7 @@ internal static partial class SoundSynth
         for (int i = 0; i < notes.Length; i++)
             Synth.Modal(t, i * 0.07, 0.6, notes[i], i == 3 ? 1.0 : 0.8, BellPartials);
         Synth.Fm(t, 0.28, 0.5, 2637, 1.41, 2.5, 0.2, 0.25, new Envelope(0.002, 0.15));
-        return t.ToClip("gunPurchasedSound", 0.8f);
+        return t.ToClip("gunPurchasedSound");
     }
 
     /// <summary>A brass fanfare: three quick pick-up notes, a step up and a held major chord.</summary>
@@ -56,7 +56,7 @@ internal static partial class SoundSynth
         Brass(0.36, 0.28, C5, 0.9);
         foreach (double f in new[] { C5, E5, G5 }) Brass(0.66, 1.3, f, 0.6, vib: 5.5);
         Synth.Tone(t, 0.66, 0.5, 70, 55, Wave.Sine, 0.9, new Envelope(0.002, 0.18));
-        return t.ToClip("levelCompleteSound", 0.85f);
+        return t.ToClip("levelCompleteSound");
     }
 
     /// <summary>A sagging four-note fall on a muted horn, the last note long and wavering.</summary>
@@ -69,7 +69,7 @@ internal static partial class SoundSynth
                 new Envelope(0.04, 0, 0.1), lowpassHz: 250, lowpassEnvHz: 1100);
         Synth.Tone(t, 1.08, 1.0, E3, E3 * 0.94, Wave.Square, 0.85, new Envelope(0.05, 0, 0.45),
             vibratoHz: 5.5, vibratoCents: 35, lowpassHz: 250, lowpassEnvHz: 1100);
-        return t.ToClip("levelFailSound", 0.8f);
+        return t.ToClip("levelFailSound");
     }
 
     /// <summary>A wailing siren sweeping up and down.</summary>
@@ -78,7 +78,7 @@ internal static partial class SoundSynth
         var t = new Track(1.6);
         Synth.Tone(t, 0, 1.6, 850, 850, Wave.Square, 1, new Envelope(0.02, 0, 0.1),
             vibratoHz: 1.25, vibratoCents: 600, lowpassHz: 2600);
-        return t.ToClip("alarmSound", 0.65f);
+        return t.ToClip("alarmSound");
     }
 
     /// <summary>A fast run of metallic tings climbing in pitch: money counting up.</summary>
@@ -90,7 +90,7 @@ internal static partial class SoundSynth
             double f = 2200 * Math.Pow(2, i / 36.0);
             Synth.Fm(t, i * 0.083, 0.1, f, 1.41, 3.0, 0.3, i % 2 == 0 ? 0.9 : 0.7, new Envelope(0.001, 0.03));
         }
-        return t.ToClip("coinCounter", 0.6f);
+        return t.ToClip("coinCounter");
     }
 
     /// <summary>A soft rising sweep with breath and a sparkle at the top: healing.</summary>
@@ -102,7 +102,7 @@ internal static partial class SoundSynth
         Synth.BandNoise(t, 0, 0.6, 0.5, new Envelope(0.15, 0, 0.3), 1800, 3, 31);
         Synth.Modal(t, 0.55, 0.4, 2637, 0.35, BellPartials);
         Synth.Modal(t, 0.62, 0.33, 3136, 0.3, BellPartials);
-        return t.ToClip("medkitSound", 0.7f);
+        return t.ToClip("medkitSound");
     }
 
     /// <summary>Two low, dissonant, rasping buzzes: refused.</summary>
@@ -114,7 +114,7 @@ internal static partial class SoundSynth
             Synth.Tone(t, at, 0.17, 98, 96, Wave.Saw, 0.7, new Envelope(0.005, 0, 0.03), lowpassHz: 1600);
             Synth.Tone(t, at, 0.17, 104, 102, Wave.Square, 0.5, new Envelope(0.005, 0, 0.03), lowpassHz: 1600);
         }
-        return t.ToClip("noCashSound", 0.7f);
+        return t.ToClip("noCashSound");
     }
 
     /// <summary>A long war horn that scoops up to its note, over a drum hit.</summary>
@@ -125,7 +125,7 @@ internal static partial class SoundSynth
         Synth.Tone(t, 0.1, 1.7, 165, 167, Wave.Saw, 0.4, new Envelope(0.3, 0, 0.45), lowpassHz: 300, lowpassEnvHz: 900);
         Synth.Tone(t, 0, 0.5, 62, 45, Wave.Sine, 0.9, new Envelope(0.002, 0.2));
         Synth.Noise(t, 0, 0.15, 0.4, new Envelope(0.001, 0.04), 900, 300, 0, 41);
-        return t.ToClip("nextWaveSound", 0.85f);
+        return t.ToClip("nextWaveSound");
     }
 
     /// <summary>Three clean high beeps, the last one a step higher: time is running out.</summary>
@@ -135,6 +135,6 @@ internal static partial class SoundSynth
         Synth.Tone(t, 0, 0.11, E6, E6, Wave.Triangle, 1, new Envelope(0.004, 0, 0.02));
         Synth.Tone(t, 0.28, 0.11, E6, E6, Wave.Triangle, 1, new Envelope(0.004, 0, 0.02));
         Synth.Tone(t, 0.56, 0.22, G6, G6, Wave.Triangle, 1, new Envelope(0.004, 0, 0.08));
-        return t.ToClip("timeRemaining30", 0.6f);
+        return t.ToClip("timeRemaining30");
     }
 }

@@ -37,15 +37,28 @@ internal sealed class Track(double seconds, bool loop = false)
         Data[i] += (float)v;
     }
 
-    /// <summary>Scales to the given peak and hands the samples over as a clip.</summary>
-    public Ashblade.Engine.AudioClip ToClip(string name, float peak)
+    /// <summary>
+    /// Scales to the clip's level in the mix, by loudness rather than by peak (a held horn and a
+    /// spiky fanfare of the same peak differ by 9 dB to the ear), and hands the samples over as a
+    /// clip. A level the clip's peaks cannot reach below the ceiling is missed with a warning
+    /// rather than clipped.
+    /// </summary>
+    public Ashblade.Engine.AudioClip ToClip(string name)
     {
-        float max = 0;
-        foreach (float s in Data) max = Math.Max(max, Math.Abs(s));
-        if (max > 0)
+        double target = SoundLevels.TargetOf(name);
+        double loudness = Loudness.MomentaryMax(Data, Synth.Rate);
+        float peak = 0;
+        foreach (float s in Data) peak = Math.Max(peak, Math.Abs(s));
+        if (peak > 0 && double.IsFinite(loudness))
         {
-            float k = peak / max;
-            for (int i = 0; i < Data.Length; i++) Data[i] *= k;
+            double k = Math.Pow(10, (target - loudness) / 20);
+            if (peak * k > SoundLevels.Ceiling)
+            {
+                k = SoundLevels.Ceiling / peak;
+                Ashblade.Engine.Diagnostics.Log.Warning(
+                    $"Sound '{name}' cannot reach {target:0.0} LUFS without clipping; it plays at {loudness + 20 * Math.Log10(k):0.0}.");
+            }
+            for (int i = 0; i < Data.Length; i++) Data[i] = (float)(Data[i] * k);
         }
         return new Ashblade.Engine.AudioClip(name, Data, Synth.Rate);
     }
