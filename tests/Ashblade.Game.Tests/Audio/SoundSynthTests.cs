@@ -35,26 +35,47 @@ public sealed class SoundSynthTests
         }
     }
 
+    // Below this the ear takes two clips for one sound; delayed copies measure under 1.5 dB, the
+    // nearest two of the game's clips over 9.
+    private const double AlikeDb = 4;
+
+    [Fact]
+    public void A_later_quieter_copy_of_a_clip_is_the_same_sound()
+    {
+        var cases = (from clip in Sounds.All from ms in new[] { 3.0, 7.0, 20.0, 45.0 } select (clip, ms)).ToArray();
+        var gaps = new double[cases.Length];
+        Parallel.For(0, cases.Length, i =>
+        {
+            var (clip, ms) = cases[i];
+            var copy = Delayed(clip.Samples, (int)(ms / 1000 * clip.SampleRate), gain: 0.5f);
+            gaps[i] = SoundDistance.Of(clip.Samples, clip.SampleRate).To(SoundDistance.Of(copy, clip.SampleRate));
+        });
+
+        var unlike = cases.Zip(gaps).Where(x => x.Second >= AlikeDb / 2)
+            .Select(x => $"{x.First.clip.Name} and its copy {x.First.ms} ms later differ by {x.Second:0.0} dB");
+        Assert.Empty(unlike);
+    }
+
     [Fact]
     public void No_two_clips_are_the_same_sound()
     {
         var clips = Sounds.All;
         Assert.Equal(clips.Count, clips.Select(c => c.Name).Distinct().Count());
-        for (int i = 0; i < clips.Count; i++)
-            for (int j = i + 1; j < clips.Count; j++)
-            {
-                var (a, b) = (clips[i].Samples, clips[j].Samples);
-                int n = Math.Min(a.Length, b.Length);
-                double ab = 0, aa = 0, bb = 0;
-                for (int k = 0; k < n; k++)
-                {
-                    ab += a[k] * b[k];
-                    aa += a[k] * a[k];
-                    bb += b[k] * b[k];
-                }
-                double correlation = ab / Math.Sqrt(aa * bb + 1e-12);
-                Assert.True(correlation < 0.8, $"{clips[i].Name} and {clips[j].Name} are alike ({correlation:0.00})");
-            }
+        var sounds = clips.Select(c => SoundDistance.Of(c.Samples, c.SampleRate)).ToArray();
+        var pairs = (from i in Enumerable.Range(0, clips.Count) from j in Enumerable.Range(i + 1, clips.Count - i - 1) select (i, j)).ToArray();
+        var gaps = new double[pairs.Length];
+        Parallel.For(0, pairs.Length, p => gaps[p] = sounds[pairs[p].i].To(sounds[pairs[p].j]));
+
+        var alike = pairs.Zip(gaps).Where(x => x.Second < AlikeDb)
+            .Select(x => $"{clips[x.First.i].Name} and {clips[x.First.j].Name} differ by {x.Second:0.0} dB");
+        Assert.Empty(alike);
+    }
+
+    private static float[] Delayed(float[] samples, int delay, float gain)
+    {
+        var copy = new float[samples.Length + delay];
+        for (int k = 0; k < samples.Length; k++) copy[k + delay] = samples[k] * gain;
+        return copy;
     }
 
     [Fact]
