@@ -78,26 +78,39 @@ public sealed class GameStateFlagsTests : IDisposable
         Assert.False(Constants.isPvPMode || Constants.isDefendBaseMode || Constants.isZombieMode);
     }
 
-    public static TheoryData<Enum, int> FixedValues => new()
+    // Every member of every shared enumeration, in order. The tables name the members as text, so
+    // a member renamed, dropped, added or renumbered is caught, not only the ones a case names.
+    public static TheoryData<Type, string> SharedEnumerations => new()
     {
-        { LevelMode.Timed, 0 }, { LevelMode.Unlimited, 1 },
-        { LevelType.WarriorWithoutHorse, 0 }, { LevelType.WarriorWithHorse, 1 },
-        { StoreType.Menu, 0 }, { StoreType.Gameplay, 1 },
-        { DeathType.Animation, 0 }, { DeathType.Ragdoll, 1 },
-        { DefendBaseEnemyType.SimpleEnemy, 0 }, { DefendBaseEnemyType.RunningEnemy, 1 }, { DefendBaseEnemyType.GaintEnemy, 2 },
-        { SelectedWeaponType.Axe, 0 }, { SelectedWeaponType.Bow, 5 },
-        { TutorialTriggerType.Crouch, 0 }, { TutorialTriggerType.LockOnEnemy, 1 },
-        { MenuNames.MAIN_MENU, 0 }, { MenuNames.LEVEL_SELECTION, 3 }, { MenuNames.HORSE_SELECTION, 5 },
-        { SubMenuNames.INFO_POPUP, 5 }, { SubMenuNames.LOADING, 7 }, { SubMenuNames.GRENADE_STORE, 11 },
-        { SubMenuNames.HEALTH_KIT_STORE, 12 }, { SubMenuNames.DAILY_REWARD, 13 }, { SubMenuNames.LEVEL_UP_POPUP, 14 },
-        { PlayerUIManager.CurrentlyEquipedWeapon.None, 0 }, { PlayerUIManager.CurrentlyEquipedWeapon.Sword, 4 },
-        { PlayerUIManager.CurrentlyEquipedWeapon.Bow, 6 },
-        { MiniMapActivator.NPCType.Companion, 0 }, { MiniMapActivator.NPCType.Waypoint, 3 },
+        { typeof(LevelMode), "Timed=0 Unlimited=1" },
+        { typeof(LevelType), "WarriorWithoutHorse=0 WarriorWithHorse=1" },
+        { typeof(StoreType), "Menu=0 Gameplay=1" },
+        { typeof(DeathType), "Animation=0 Ragdoll=1" },
+        { typeof(DefendBaseEnemyType), "SimpleEnemy=0 RunningEnemy=1 GaintEnemy=2" },
+        { typeof(SelectedWeaponType), "Axe=0 Club=1 Mace=2 Sword=3 Hammer=4 Bow=5" },
+        { typeof(TutorialTriggerType), "Crouch=0 LockOnEnemy=1" },
+        {
+            typeof(MenuNames),
+            "MAIN_MENU=0 GEAR_SELECTION=1 MODE_SELECTION=2 LEVEL_SELECTION=3 CHARACTER_SELECTION=4 HORSE_SELECTION=5"
+        },
+        {
+            typeof(SubMenuNames),
+            "NAME_PANEL=0 PRIVACY_POLICY=1 LANGUAGE_POPUP=2 SETTING_POPUP=3 STORE=4 INFO_POPUP=5 LOADING=7 " +
+            "GRENADE_STORE=11 HEALTH_KIT_STORE=12 DAILY_REWARD=13 LEVEL_UP_POPUP=14"
+        },
+        { typeof(PlayerUIManager.CurrentlyEquipedWeapon), "None=0 Axe=1 Club=2 Mace=3 Sword=4 Hammer=5 Bow=6" },
+        { typeof(MiniMapActivator.NPCType), "Companion=0 Enemy=1 Horse=2 Waypoint=3" },
     };
 
     // Scenes and the profile hold these as numbers, so a renumbering would silently change meanings.
     [Theory]
-    [MemberData(nameof(FixedValues))]
-    public void Shared_enumerations_keep_their_numbers(Enum member, int value) =>
-        Assert.Equal(value, Convert.ToInt32(member));
+    [MemberData(nameof(SharedEnumerations))]
+    public void Shared_enumerations_keep_every_member_and_its_number(Type enumeration, string members)
+    {
+        var actual = Enum.GetValues(enumeration).Cast<Enum>()
+            .Select(m => $"{m}={Convert.ToInt32(m, System.Globalization.CultureInfo.InvariantCulture)}");
+
+        Assert.Equal(members, string.Join(" ", actual));
+        Assert.Equal(typeof(int), Enum.GetUnderlyingType(enumeration));
+    }
 }
