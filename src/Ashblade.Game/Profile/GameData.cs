@@ -10,6 +10,12 @@ public sealed partial class GameData
     /// <summary>Missions of the story campaign; every array indexed by mission index has at least this many entries.</summary>
     public const int StoryMissionCount = 25;
 
+    /// <summary>
+    /// Variants of each weapon kind: the first, owned from the first run, and five more, each
+    /// with stat bars of its own in the armoury.
+    /// </summary>
+    public const int WeaponVariants = 6;
+
     public string[] levelObjectives_StoryOne = [];
     public string[] levelHints_StoryOne = [];
     public string[] levelName_StoryOne = [];

@@ -57,13 +57,15 @@ public sealed class GameDataTests : IDisposable
         Assert.InRange(_data.skipLevelPrice, 1, _data.levelCash_StoryOne.Max());
     }
 
+    // Six variants a kind: variant 0, owned from the first run, and variants 1 to 5, the ones the
+    // armoury's stat bars are given for. A seventh would show the bars of whichever was seen before.
     [Fact]
     public void Every_weapon_kind_has_six_variants_with_the_first_free()
     {
         foreach (var kind in Enum.GetValues<SelectedWeaponType>())
         {
             var prices = _data.PricesOf(kind);
-            Assert.True(prices.Length >= 6, $"{kind}: {prices.Length} variants");
+            Assert.True(prices.Length == GameData.WeaponVariants, $"{kind}: {prices.Length} variants");
             Assert.Equal(0, prices[0]);
             Assert.All(prices.Skip(1), p => Assert.True(p > 0, $"{kind}: a paid variant costs nothing"));
         }
@@ -131,6 +133,7 @@ public sealed class GameDataTests : IDisposable
         { "null in a text array", j => j["levelObjectives_StoryTwo"]!.AsArray()[0] = null, "levelObjectives_StoryTwo[0]" },
         { "negative price", j => j["bowPrices"]!.AsArray()[2] = -5, "bowPrices[2]" },
         { "no horse to draw", j => j["horseTemplates"] = new JsonArray(), "horseTemplates" },
+        { "a variant without a price", j => j["swordPrices"]!.AsArray().RemoveAt(5), "swordPrices" },
         { "not an object", j => j.Clear(), null },
         { "short weapon plan", j => j["levelWeapons_StoryOne"]!.AsArray().RemoveAt(24), "levelWeapons_StoryOne" },
         { "plan entry not an object", j => j["levelWeapons_StoryOne"]!.AsArray()[2] = "sword", "levelWeapons_StoryOne[2]" },
