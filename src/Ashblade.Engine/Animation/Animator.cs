@@ -3,40 +3,68 @@ using Ashblade.Engine.Diagnostics;
 namespace Ashblade.Engine;
 
 /// <summary>
-/// Animation-controller data that the kits drive and the backend may show: named parameters
-/// (bool, integer, float, trigger), named states with the time spent in the current one, and
-/// transitions between states on conditions.
+/// Moves a figure: the part objects under this animator's object, posed by the clips its states
+/// play, on animation-controller data that the kits drive: named parameters (bool, integer,
+/// float, trigger), named states with the time spent in the current one, and transitions
+/// between states on conditions.
 ///
 /// Rules:
 /// - Parameters come into being when first set; reading one never set, or one set as another
 ///   kind, gives false or 0.
 /// - The first state added is the starting state. <see cref="Play"/> switches at once and
 ///   restarts the state's clock; an unknown state is a warning and changes nothing.
-/// - After every frame the state's clock advances by the (scaled, unless
-///   <see cref="UseUnscaledTime"/>) frame time times <see cref="Speed"/>, then the first
-///   transition whose conditions all hold fires; the triggers it tested are used up. At most one
-///   transition fires a frame. A trigger stays set until a transition uses it or it is reset.
+/// - Once a frame, after the after-frame calls (the world's <see cref="AnimationSystem"/>), the
+///   state's clock advances by the (scaled, unless <see cref="UseUnscaledTime"/>) frame time
+///   times <see cref="Speed"/>, then the first transition whose conditions all hold fires; the
+///   triggers it tested are used up. At most one transition fires a frame. A trigger stays set
+///   until a transition uses it or it is reset. Then the figure is posed.
+/// - The parts posed are those the states' clips name. Each is found by name under this object
+///   when the animator first poses (a path with '/' when names repeat); its local pose then is
+///   its rest pose, which channels no clip keys keep. Parts the animator poses are its own:
+///   code that moves them is overwritten next frame.
+/// - A disabled animator neither advances nor poses.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private readonly Dictionary<string, (AnimatorParameterKind Kind, double Value)> _parameters = new(StringComparer.Ordinal);
-    private readonly List<string> _states = new();
-    private readonly List<AnimatorTransition> _transitions = new();
+    private AnimationSystem? _system;
+    private bool _faultLogged;
 
-    public string CurrentState { get; private set; } = "";
+    public Animator()
+    {
+        BaseLayer = new AnimatorLayer(this, "Base");
+        _layers.Add(BaseLayer);
+    }
+
+    /// <summary>The state graph that poses the whole figure.</summary>
+    public AnimatorLayer BaseLayer { get; }
+
+    public string CurrentState => BaseLayer.CurrentState;
 
     /// <summary>Seconds in the current state.</summary>
-    public float TimeInState { get; private set; }
+    public float TimeInState => BaseLayer.TimeInState;
+
+    /// <summary>Passes of the current state's motion played (see <see cref="AnimatorLayer.NormalizedTime"/>).</summary>
+    public double NormalizedTime => BaseLayer.NormalizedTime;
+
+    /// <summary>The current state does not loop and has played to its end.</summary>
+    public bool IsCurrentStateDone => BaseLayer.IsCurrentStateDone;
 
     public float Speed { get; set; } = 1f;
 
     /// <summary>Advance on the unscaled clock, for animations that play while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    public IReadOnlyList<string> States => _states;
+    public IReadOnlyList<string> States => BaseLayer.States;
 
     /// <summary>Raised with the old and the new state on every change, by play or by transition.</summary>
-    public event Action<string, string>? StateChanged;
+    public event Action<string, string>? StateChanged
+    {
+        add => BaseLayer.StateChanged += value;
+        remove => BaseLayer.StateChanged -= value;
+    }
+
+    internal int SystemSlot { get; set; } = -1;
 
     // ---- parameters ---------------------------------------------------------------------------
 
@@ -60,64 +88,62 @@ public sealed class Animator : Component
     private double Get(string name, AnimatorParameterKind kind) =>
         _parameters.TryGetValue(name, out var p) && p.Kind == kind ? p.Value : 0;
 
-    // ---- states -------------------------------------------------------------------------------
+    // ---- states of the base layer -------------------------------------------------------------
 
     public Animator AddState(string name)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_states.Contains(name)) return this;
-        _states.Add(name);
-        if (_states.Count == 1) CurrentState = name;
+        BaseLayer.AddState(name);
         return this;
     }
 
-    public bool HasState(string name) => _states.Contains(name);
+    /// <inheritdoc cref="AnimatorLayer.AddState(string, Motion, bool?, float)"/>
+    public Animator AddState(string name, Motion motion, bool? loop = null, float speed = 1f)
+    {
+        BaseLayer.AddState(name, motion, loop, speed);
+        return this;
+    }
 
-    public bool IsInState(string name) => CurrentState == name;
+    public AnimatorState? GetState(string name) => BaseLayer.GetState(name);
+
+    public bool HasState(string name) => BaseLayer.HasState(name);
+
+    public bool IsInState(string name) => BaseLayer.IsInState(name);
 
     /// <summary>Switches to <paramref name="state"/> now, from its start (also when already in it).</summary>
-    public void Play(string state)
+    public void Play(string state) => BaseLayer.Play(state);
+
+    /// <inheritdoc cref="AnimatorLayer.AddTransition"/>
+    public AnimatorTransition AddTransition(string? from, string to) => BaseLayer.AddTransition(from, to);
+
+    // ---- the frame ----------------------------------------------------------------------------
+
+    protected internal override void OnBecameActive()
     {
-        if (!_states.Contains(state))
+        _system ??= AnimationSystem.Of(World);
+        _system.Add(this);
+    }
+
+    protected internal override void OnBecameInactive() => _system?.Remove(this);
+
+    internal void Tick()
+    {
+        try
         {
-            Log.Warning($"Animator on '{SceneObjectOrNull?.Path}' has no state '{state}'.");
-            return;
+            if (IsStarted)
+            {
+                float dt = (UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
+                // By index: a state-change handler may add a layer.
+                for (int i = 0; i < _layers.Count; i++) _layers[i].Advance(dt);
+                for (int i = 0; i < _layers.Count; i++) _layers[i].TakeTransition();
+            }
+            Pose();
         }
-        Enter(state);
-    }
-
-    /// <summary>
-    /// A transition from <paramref name="from"/> (null: from any other state) to
-    /// <paramref name="to"/>; add its conditions to the object returned.
-    /// </summary>
-    public AnimatorTransition AddTransition(string? from, string to)
-    {
-        if (from is not null) AddState(from);
-        AddState(to);
-        var transition = new AnimatorTransition(from, to);
-        _transitions.Add(transition);
-        return transition;
-    }
-
-    protected internal override void OnAfterFrame()
-    {
-        TimeInState += (UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
-        foreach (var t in _transitions)
+        catch (Exception e)
         {
-            if (t.From is null ? CurrentState == t.To : CurrentState != t.From) continue;
-            if (!t.Holds(this)) continue;
-            foreach (var trigger in t.Triggers) ResetTrigger(trigger);
-            Enter(t.To);
-            return;
+            if (_faultLogged) return;
+            _faultLogged = true;
+            Log.Error($"Animator on '{SceneObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
-    }
-
-    private void Enter(string state)
-    {
-        var old = CurrentState;
-        CurrentState = state;
-        TimeInState = 0f;
-        StateChanged?.Invoke(old, state);
     }
 }
 

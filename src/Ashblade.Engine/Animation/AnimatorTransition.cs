@@ -5,7 +5,7 @@ public enum AnimatorCompare { Equal, NotEqual, Greater, Less }
 /// <summary>A change of state that happens when all its conditions hold.</summary>
 public sealed class AnimatorTransition
 {
-    private readonly List<Func<Animator, bool>> _conditions = new();
+    private readonly List<Func<AnimatorLayer, bool>> _conditions = new();
     private readonly List<string> _triggers = new();
 
     internal AnimatorTransition(string? from, string to)
@@ -19,34 +19,34 @@ public sealed class AnimatorTransition
 
     public string To { get; }
 
-    internal IReadOnlyList<string> Triggers => _triggers;
+    internal List<string> Triggers => _triggers;
 
     /// <summary>The trigger must be set; firing uses it up.</summary>
     public AnimatorTransition WhenTrigger(string name)
     {
         _triggers.Add(name);
-        return When(a => a.IsTriggerSet(name));
+        return When(l => l.Animator.IsTriggerSet(name));
     }
 
-    public AnimatorTransition WhenBool(string name, bool value) => When(a => a.GetBool(name) == value);
+    public AnimatorTransition WhenBool(string name, bool value) => When(l => l.Animator.GetBool(name) == value);
 
     public AnimatorTransition WhenInteger(string name, AnimatorCompare compare, int value) =>
-        When(a => Compare(a.GetInteger(name), compare, value));
+        When(l => Compare(l.Animator.GetInteger(name), compare, value));
 
     public AnimatorTransition WhenFloat(string name, AnimatorCompare compare, float value) =>
-        When(a => Compare(a.GetFloat(name), compare, value));
+        When(l => Compare(l.Animator.GetFloat(name), compare, value));
 
     /// <summary>Only once this many seconds have passed in the state (an attack that plays out).</summary>
-    public AnimatorTransition AfterTime(float seconds) => When(a => a.TimeInState >= seconds);
+    public AnimatorTransition AfterTime(float seconds) => When(l => l.TimeInState >= seconds);
 
-    internal bool Holds(Animator animator)
+    internal bool Holds(AnimatorLayer layer)
     {
         foreach (var c in _conditions)
-            if (!c(animator)) return false;
+            if (!c(layer)) return false;
         return true;
     }
 
-    private AnimatorTransition When(Func<Animator, bool> condition)
+    private AnimatorTransition When(Func<AnimatorLayer, bool> condition)
     {
         _conditions.Add(condition);
         return this;

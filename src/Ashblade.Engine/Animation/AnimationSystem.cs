@@ -1,0 +1,67 @@
+namespace Ashblade.Engine;
+
+/// <summary>
+/// Runs the world's animators once a frame, after the after-frame calls and before drawing, so
+/// whatever the frame's code set (parameters, triggers, plays) shows in the pose drawn.
+///
+/// Rules:
+/// - Animators take part while they are active and enabled, in the order they became so.
+/// - One that has not had its first frame yet is posed at the start of its state and does not
+///   advance, so a figure spawned this frame is never drawn in its rest pose.
+/// - A fault in one animator is logged once and the others go on.
+/// </summary>
+public sealed class AnimationSystem : IWorldSystem
+{
+    private readonly List<Animator?> _animators = new();
+    private bool _holes;
+
+    /// <summary>Animators taking part now.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in _animators)
+                if (a is not null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The world's animation system, added to it if the world has none yet.</summary>
+    internal static AnimationSystem Of(World world)
+    {
+        var system = world.GetSystem<AnimationSystem>();
+        if (system is null)
+        {
+            system = new AnimationSystem();
+            world.AddSystem(system);
+        }
+        return system;
+    }
+
+    internal void Add(Animator animator)
+    {
+        animator.SystemSlot = _animators.Count;
+        _animators.Add(animator);
+    }
+
+    internal void Remove(Animator animator)
+    {
+        int slot = animator.SystemSlot;
+        if (slot < 0 || slot >= _animators.Count || _animators[slot] != animator) return;
+        // Removal can happen inside the loop below (an event handler disables a figure), so the
+        // slot is emptied now and the list closed up after the pass.
+        _animators[slot] = null;
+        animator.SystemSlot = -1;
+        _holes = true;
+    }
+
+    void IWorldSystem.EndFrame(World world)
+    {
+        for (int i = 0; i < _animators.Count; i++) _animators[i]?.Tick();
+        if (!_holes) return;
+        _holes = false;
+        _animators.RemoveAll(a => a is null);
+        for (int i = 0; i < _animators.Count; i++) _animators[i]!.SystemSlot = i;
+    }
+}
