@@ -11,6 +11,7 @@ public sealed partial class Animator
     private Transform?[] _parts = [];
     private PartPose[] _rest = [];
     private PartPose[] _pose = [];
+    private PartPose[] _scratchFrom = [];
     private bool _bound;
 
     /// <summary>Parts this animator poses, in the order of <see cref="GetPart"/>.</summary>
@@ -84,11 +85,13 @@ public sealed partial class Animator
                     _clipMaps.Add(clip, map);
                 }
             }
+        foreach (var layer in _layers) layer.EnsureBuffers(_partNames.Count);
         if (_partNames.Count == known) return;
 
         Array.Resize(ref _parts, _partNames.Count);
         Array.Resize(ref _rest, _partNames.Count);
         _pose = new PartPose[_partNames.Count];
+        _scratchFrom = new PartPose[_partNames.Count];
         for (int i = known; i < _partNames.Count; i++)
         {
             var part = FindPart(_partNames[i]);
@@ -118,7 +121,7 @@ public sealed partial class Animator
         if (!_bound) Bind();
         if (_pose.Length == 0) return;
         _rest.CopyTo(_pose, 0);
-        for (int i = 0; i < _layers.Count; i++) _layers[i].Sample(_pose);
+        for (int i = 0; i < _layers.Count; i++) _layers[i].Sample(_pose, _scratchFrom);
         for (int i = 0; i < _parts.Length; i++)
         {
             var part = _parts[i];

@@ -112,6 +112,12 @@ public sealed partial class Animator : Component
     /// <summary>Switches to <paramref name="state"/> now, from its start (also when already in it).</summary>
     public void Play(string state) => BaseLayer.Play(state);
 
+    /// <inheritdoc cref="AnimatorLayer.CrossFade"/>
+    public void CrossFade(string state, float seconds) => BaseLayer.CrossFade(state, seconds);
+
+    /// <summary>A cross-fade into the current state is under way.</summary>
+    public bool IsInTransition => BaseLayer.IsInTransition;
+
     /// <inheritdoc cref="AnimatorLayer.AddTransition"/>
     public AnimatorTransition AddTransition(string? from, string to) => BaseLayer.AddTransition(from, to);
 

@@ -14,6 +14,17 @@ public sealed partial class AnimatorLayer
     private AnimatorState? _current;
     private double _normalized;
 
+    // A cross-fade blends from the state left (still playing) or, when a fade is cut short or a
+    // state fades into itself, from the pose last shown, frozen; either way nothing jumps.
+    private AnimatorState? _from;
+    private double _fromNormalized;
+    private bool _fromSnapshot;
+    private float _fadeDuration;
+    private float _fadeElapsed;
+    private PartPose[] _shown = [];
+    private PartPose[] _snapshot = [];
+    private bool _posed;
+
     internal AnimatorLayer(Animator animator, string name)
     {
         Animator = animator;
@@ -39,6 +50,9 @@ public sealed partial class AnimatorLayer
 
     /// <summary>The current state does not loop and has played to its end (it holds its last pose).</summary>
     public bool IsCurrentStateDone => _current is { Loop: false } && _normalized >= 1.0;
+
+    /// <summary>A cross-fade into the current state is under way.</summary>
+    public bool IsInTransition => _fadeDuration > 0f;
 
     /// <summary>Raised with the old and the new state on every change, by play or by transition.</summary>
     public event Action<string, string>? StateChanged;
@@ -88,7 +102,16 @@ public sealed partial class AnimatorLayer
     /// <summary>Switches to <paramref name="state"/> now, from its start (also when already in it).</summary>
     public void Play(string state)
     {
-        if (Lookup(state) is { } s) Enter(s);
+        if (Lookup(state) is { } s) Enter(s, 0f);
+    }
+
+    /// <summary>
+    /// Switches to <paramref name="state"/> from its start, blending from the pose shown over
+    /// <paramref name="seconds"/> of animator time.
+    /// </summary>
+    public void CrossFade(string state, float seconds)
+    {
+        if (Lookup(state) is { } s) Enter(s, AnimatorTransition.CheckFade(seconds));
     }
 
     private AnimatorState GetOrAdd(string name)
@@ -120,6 +143,10 @@ public sealed partial class AnimatorLayer
     {
         TimeInState += dt;
         if (_current is { } state) _normalized = Step(_normalized, dt * state.Rate, state.Length, state.Loop);
+        if (_fadeDuration <= 0f) return;
+        if (_from is { } from) _fromNormalized = Step(_fromNormalized, dt * from.Rate, from.Length, from.Loop);
+        _fadeElapsed += MathF.Abs(dt);
+        if (_fadeElapsed >= _fadeDuration) EndFade();
     }
 
     /// <summary>Fires the first transition out of the current state whose conditions hold.</summary>
@@ -130,18 +157,48 @@ public sealed partial class AnimatorLayer
             if (t.From is null ? CurrentState == t.To : CurrentState != t.From) continue;
             if (!t.Holds(this)) continue;
             for (int i = 0; i < t.Triggers.Count; i++) Animator.ResetTrigger(t.Triggers[i]);
-            Enter(GetState(t.To)!);
+            Enter(GetState(t.To)!, t.FadeDuration);
             return;
         }
     }
 
-    private void Enter(AnimatorState state)
+    private void Enter(AnimatorState state, float fade)
     {
         var old = CurrentState;
+        if (fade <= 0f || _current is null || !_posed)
+        {
+            // Nothing has been shown yet, so there is nothing to blend from.
+            EndFade();
+        }
+        else if (IsInTransition || _current == state)
+        {
+            Array.Copy(_shown, _snapshot, _shown.Length);
+            _from = null;
+            _fromSnapshot = true;
+        }
+        else
+        {
+            _from = _current;
+            _fromNormalized = _normalized;
+            _fromSnapshot = false;
+        }
+        if (fade > 0f && (_from is not null || _fromSnapshot))
+        {
+            _fadeDuration = fade;
+            _fadeElapsed = 0f;
+        }
         _current = state;
         _normalized = 0;
         TimeInState = 0f;
         StateChanged?.Invoke(old, state.Name);
+    }
+
+    private void EndFade()
+    {
+        _from = null;
+        _fromSnapshot = false;
+        _fadeDuration = 0f;
+        _fadeElapsed = 0f;
     }
 
     private static double Step(double normalized, double seconds, double length, bool loop)
@@ -160,9 +217,40 @@ public sealed partial class AnimatorLayer
 
     // ---- posing -------------------------------------------------------------------------------
 
-    /// <summary>Writes the current state's pose over <paramref name="pose"/>.</summary>
-    internal void Sample(Span<PartPose> pose)
+    internal void EnsureBuffers(int parts)
     {
+        if (_shown.Length == parts) return;
+        // The figure gained parts: a pose kept from before does not cover them.
+        _shown = new PartPose[parts];
+        _snapshot = new PartPose[parts];
+        _posed = false;
+        EndFade();
+    }
+
+    /// <summary>
+    /// Writes the layer's pose over <paramref name="pose"/>, which holds the pose beneath;
+    /// <paramref name="from"/> is scratch space for the state faded from.
+    /// </summary>
+    internal void Sample(Span<PartPose> pose, Span<PartPose> from)
+    {
+        bool fading = IsInTransition;
+        if (fading)
+        {
+            if (_fromSnapshot) _snapshot.CopyTo(from);
+            else
+            {
+                pose.CopyTo(from);
+                if (_from?.Motion is { } fromMotion) Animator.SampleMotion(fromMotion, _fromNormalized, _from.Loop, from);
+            }
+        }
         if (_current?.Motion is { } motion) Animator.SampleMotion(motion, _normalized, _current.Loop, pose);
+        if (fading)
+        {
+            float u = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
+            float w = u * u * (3f - 2f * u);
+            for (int i = 0; i < pose.Length; i++) pose[i] = PartPose.Blend(from[i], pose[i], w);
+        }
+        pose.CopyTo(_shown);
+        _posed = true;
     }
 }

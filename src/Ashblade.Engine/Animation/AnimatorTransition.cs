@@ -21,6 +21,9 @@ public sealed class AnimatorTransition
 
     internal List<string> Triggers => _triggers;
 
+    /// <summary>Seconds of animator time over which the new state fades in; 0 switches at once.</summary>
+    public float FadeDuration { get; private set; }
+
     /// <summary>The trigger must be set; firing uses it up.</summary>
     public AnimatorTransition WhenTrigger(string name)
     {
@@ -38,6 +41,24 @@ public sealed class AnimatorTransition
 
     /// <summary>Only once this many seconds have passed in the state (an attack that plays out).</summary>
     public AnimatorTransition AfterTime(float seconds) => When(l => l.TimeInState >= seconds);
+
+    /// <summary>
+    /// Only once the state's motion has played this far (0.9: nine tenths of its first pass; a
+    /// state that does not loop reaches 1 at its end).
+    /// </summary>
+    public AnimatorTransition AtExitTime(float normalizedTime) => When(l => l.NormalizedTime >= normalizedTime);
+
+    /// <summary>Cross-fades into the new state over <paramref name="seconds"/> instead of switching at once.</summary>
+    public AnimatorTransition WithFade(float seconds)
+    {
+        FadeDuration = CheckFade(seconds);
+        return this;
+    }
+
+    internal static float CheckFade(float seconds) =>
+        float.IsFinite(seconds) && seconds >= 0f
+            ? seconds
+            : throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A fade lasts a finite time, not negative.");
 
     internal bool Holds(AnimatorLayer layer)
     {
