@@ -146,10 +146,13 @@ public sealed partial class Animator : Component
         }
         catch (Exception e)
         {
+            _pending.Clear();
             if (_faultLogged) return;
             _faultLogged = true;
             Log.Error($"Animator on '{SceneObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return;
         }
+        DeliverEvents();
     }
 }
 

@@ -142,7 +142,12 @@ public sealed partial class AnimatorLayer
     internal void Advance(float dt)
     {
         TimeInState += dt;
-        if (_current is { } state) _normalized = Step(_normalized, dt * state.Rate, state.Length, state.Loop);
+        if (_current is { } state)
+        {
+            double before = _normalized;
+            _normalized = Step(_normalized, dt * state.Rate, state.Length, state.Loop);
+            if (state.Motion is AnimationClip clip) Animator.CollectEvents(state, clip, before, _normalized, state.Loop);
+        }
         if (_fadeDuration <= 0f) return;
         if (_from is { } from) _fromNormalized = Step(_fromNormalized, dt * from.Rate, from.Length, from.Loop);
         _fadeElapsed += MathF.Abs(dt);
