@@ -12,6 +12,7 @@ public sealed partial class Animator
     private PartPose[] _rest = [];
     private PartPose[] _pose = [];
     private PartPose[] _scratchFrom = [];
+    private PartPose[] _scratchLayer = [];
     private bool _bound;
 
     /// <summary>Parts this animator poses, in the order of <see cref="GetPart"/>.</summary>
@@ -85,13 +86,17 @@ public sealed partial class Animator
                     _clipMaps.Add(clip, map);
                 }
             }
-        foreach (var layer in _layers) layer.EnsureBuffers(_partNames.Count);
-        if (_partNames.Count == known) return;
+        if (_partNames.Count != known) AddParts(known);
+        foreach (var layer in _layers) layer.Bind(_parts, Transform);
+    }
 
+    private void AddParts(int known)
+    {
         Array.Resize(ref _parts, _partNames.Count);
         Array.Resize(ref _rest, _partNames.Count);
         _pose = new PartPose[_partNames.Count];
         _scratchFrom = new PartPose[_partNames.Count];
+        _scratchLayer = new PartPose[_partNames.Count];
         for (int i = known; i < _partNames.Count; i++)
         {
             var part = FindPart(_partNames[i]);
@@ -121,7 +126,7 @@ public sealed partial class Animator
         if (!_bound) Bind();
         if (_pose.Length == 0) return;
         _rest.CopyTo(_pose, 0);
-        for (int i = 0; i < _layers.Count; i++) _layers[i].Sample(_pose, _scratchFrom);
+        for (int i = 0; i < _layers.Count; i++) _layers[i].Apply(_pose, _rest, _scratchLayer, _scratchFrom);
         for (int i = 0; i < _parts.Length; i++)
         {
             var part = _parts[i];

@@ -22,6 +22,10 @@ namespace Ashblade.Engine;
 ///   when the animator first poses (a path with '/' when names repeat); its local pose then is
 ///   its rest pose, which channels no clip keys keep. Parts the animator poses are its own:
 ///   code that moves them is overwritten next frame.
+/// - Layers pose in order: the base layer over the rest pose, each further one over the result
+///   on the parts of its mask, replacing by its weight or adding its difference from rest.
+///   Every layer runs its own states and transitions on the animator's shared parameters; a
+///   trigger used by one layer's transition is used up for all.
 /// - A disabled animator neither advances nor poses.
 /// </summary>
 public sealed partial class Animator : Component
@@ -120,6 +124,32 @@ public sealed partial class Animator : Component
 
     /// <inheritdoc cref="AnimatorLayer.AddTransition"/>
     public AnimatorTransition AddTransition(string? from, string to) => BaseLayer.AddTransition(from, to);
+
+    // ---- layers -------------------------------------------------------------------------------
+
+    /// <summary>The base layer first, then the others in the order they pose.</summary>
+    public IReadOnlyList<AnimatorLayer> Layers => _layers;
+
+    /// <summary>
+    /// A layer posed over those added before it. Its first state starts it; a state with no
+    /// motion (an "Empty" to rest in) lets the pose beneath through.
+    /// </summary>
+    public AnimatorLayer AddLayer(string name, PartMask? mask = null, float weight = 1f, LayerBlending blending = LayerBlending.Override)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (GetLayer(name) is not null) throw new ArgumentException($"The animator already has a layer '{name}'.", nameof(name));
+        var layer = new AnimatorLayer(this, name) { Mask = mask, Weight = weight, Blending = blending };
+        _layers.Add(layer);
+        MarkUnbound();
+        return layer;
+    }
+
+    public AnimatorLayer? GetLayer(string name)
+    {
+        foreach (var layer in _layers)
+            if (layer.Name == name) return layer;
+        return null;
+    }
 
     // ---- the frame ----------------------------------------------------------------------------
 

@@ -2,9 +2,20 @@ using Ashblade.Engine.Diagnostics;
 
 namespace Ashblade.Engine;
 
+/// <summary>How a layer's pose meets the pose of the layers beneath it.</summary>
+public enum LayerBlending
+{
+    /// <summary>The layer's pose replaces the pose beneath on its parts, by its weight.</summary>
+    Override,
+
+    /// <summary>The layer's difference from the rest pose is added onto the pose beneath, by its weight.</summary>
+    Additive,
+}
+
 /// <summary>
 /// A state graph of an animator: its states, the transitions between them and the state playing.
-/// The animator's own state members are those of its base layer.
+/// The animator's own state members are those of its base layer; further layers pose the parts
+/// of their mask over the layers beneath (an attack of the upper body over running legs).
 /// </summary>
 public sealed partial class AnimatorLayer
 {
@@ -24,6 +35,9 @@ public sealed partial class AnimatorLayer
     private PartPose[] _shown = [];
     private PartPose[] _snapshot = [];
     private bool _posed;
+    private bool[] _covers = [];
+    private PartMask? _mask;
+    private float _weight = 1f;
 
     internal AnimatorLayer(Animator animator, string name)
     {
@@ -34,6 +48,26 @@ public sealed partial class AnimatorLayer
     public Animator Animator { get; }
 
     public string Name { get; }
+
+    /// <summary>How much of the layer's pose shows, 0 to 1.</summary>
+    public float Weight
+    {
+        get => _weight;
+        set => _weight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>The parts the layer poses; null for all.</summary>
+    public PartMask? Mask
+    {
+        get => _mask;
+        set
+        {
+            _mask = value;
+            Animator.MarkUnbound();
+        }
+    }
+
+    public LayerBlending Blending { get; set; }
 
     public IReadOnlyList<string> States => _stateNames;
 
@@ -222,21 +256,24 @@ public sealed partial class AnimatorLayer
 
     // ---- posing -------------------------------------------------------------------------------
 
-    internal void EnsureBuffers(int parts)
+    /// <summary>Works out which of the figure's parts the mask holds; at every bind, as parts may have come.</summary>
+    internal void Bind(Transform?[] parts, Transform root)
     {
-        if (_shown.Length == parts) return;
+        if (_covers.Length != parts.Length) _covers = new bool[parts.Length];
+        for (int i = 0; i < parts.Length; i++) _covers[i] = _mask is null || _mask.Covers(parts[i], root);
+        if (_shown.Length == parts.Length) return;
         // The figure gained parts: a pose kept from before does not cover them.
-        _shown = new PartPose[parts];
-        _snapshot = new PartPose[parts];
+        _shown = new PartPose[parts.Length];
+        _snapshot = new PartPose[parts.Length];
         _posed = false;
         EndFade();
     }
 
     /// <summary>
-    /// Writes the layer's pose over <paramref name="pose"/>, which holds the pose beneath;
-    /// <paramref name="from"/> is scratch space for the state faded from.
+    /// Writes the layer's pose over <paramref name="pose"/>, which holds what the layer starts
+    /// from; <paramref name="from"/> is scratch space for the state faded from.
     /// </summary>
-    internal void Sample(Span<PartPose> pose, Span<PartPose> from)
+    private void Sample(Span<PartPose> pose, Span<PartPose> from)
     {
         bool fading = IsInTransition;
         if (fading)
@@ -257,5 +294,23 @@ public sealed partial class AnimatorLayer
         }
         pose.CopyTo(_shown);
         _posed = true;
+    }
+
+    /// <summary>
+    /// Puts the layer's pose onto <paramref name="pose"/> (the layers beneath); the other spans
+    /// are the rest pose and scratch space.
+    /// </summary>
+    internal void Apply(Span<PartPose> pose, ReadOnlySpan<PartPose> rest, Span<PartPose> layer, Span<PartPose> from)
+    {
+        if (_weight <= 0f) return;
+        bool additive = Blending == LayerBlending.Additive;
+        (additive ? rest : pose).CopyTo(layer);
+        Sample(layer, from);
+        for (int i = 0; i < pose.Length; i++)
+        {
+            if (!_covers[i]) continue;
+            if (additive) pose[i] = PartPose.Add(pose[i], layer[i], rest[i], _weight);
+            else pose[i] = _weight >= 1f ? layer[i] : PartPose.Blend(pose[i], layer[i], _weight);
+        }
     }
 }
