@@ -13,6 +13,7 @@ public sealed partial class Animator
     private PartPose[] _pose = [];
     private PartPose[] _scratchFrom = [];
     private PartPose[] _scratchLayer = [];
+    private PartPose[] _scratchBlend = [];
     private bool _bound;
 
     /// <summary>Parts this animator poses, in the order of <see cref="GetPart"/>.</summary>
@@ -97,6 +98,7 @@ public sealed partial class Animator
         _pose = new PartPose[_partNames.Count];
         _scratchFrom = new PartPose[_partNames.Count];
         _scratchLayer = new PartPose[_partNames.Count];
+        _scratchBlend = new PartPose[_partNames.Count];
         for (int i = known; i < _partNames.Count; i++)
         {
             var part = FindPart(_partNames[i]);
@@ -145,10 +147,26 @@ public sealed partial class Animator
         switch (motion)
         {
             case AnimationClip clip:
-                SampleClip(clip, AnimatorLayer.ClipTime(normalized, clip.Length, loop), pose);
+                SampleClipAt(clip, normalized, loop, pose);
+                break;
+            case BlendTree1D tree:
+                var (first, second, w) = tree.Pick(GetFloat(tree.Parameter));
+                if (first < 0) break;
+                if (first == second || w <= 0f)
+                {
+                    SampleClipAt(tree.ClipAt(first), normalized, loop, pose);
+                    break;
+                }
+                pose.CopyTo(_scratchBlend);
+                SampleClipAt(tree.ClipAt(first), normalized, loop, pose);
+                SampleClipAt(tree.ClipAt(second), normalized, loop, _scratchBlend);
+                for (int i = 0; i < pose.Length; i++) pose[i] = PartPose.Blend(pose[i], _scratchBlend[i], w);
                 break;
         }
     }
+
+    private void SampleClipAt(AnimationClip clip, double normalized, bool loop, Span<PartPose> pose) =>
+        SampleClip(clip, AnimatorLayer.ClipTime(normalized, clip.Length, loop), pose);
 
     private void SampleClip(AnimationClip clip, float time, Span<PartPose> pose)
     {

@@ -180,7 +180,7 @@ public sealed partial class AnimatorLayer
         {
             double before = _normalized;
             _normalized = Step(_normalized, dt * state.Rate, state.Length, state.Loop);
-            if (state.Motion is AnimationClip clip) Animator.CollectEvents(state, clip, before, _normalized, state.Loop);
+            if (state.EventClip is { } clip) Animator.CollectEvents(state, clip, before, _normalized, state.Loop);
         }
         if (_fadeDuration <= 0f) return;
         if (_from is { } from) _fromNormalized = Step(_fromNormalized, dt * from.Rate, from.Length, from.Loop);

@@ -42,7 +42,16 @@ public sealed class AnimatorState
     internal double Length => _motion switch
     {
         AnimationClip clip => clip.Length,
+        BlendTree1D tree => tree.LengthAt(Layer.Animator.GetFloat(tree.Parameter)),
         _ => 0,
+    };
+
+    /// <summary>The clip whose events the state fires now.</summary>
+    internal AnimationClip? EventClip => _motion switch
+    {
+        AnimationClip clip => clip,
+        BlendTree1D tree => tree.Heavier(Layer.Animator.GetFloat(tree.Parameter)),
+        _ => null,
     };
 
     public override string ToString() => $"{Layer.Name}/{Name}";
