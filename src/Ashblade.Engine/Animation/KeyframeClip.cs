@@ -4,7 +4,7 @@ namespace Ashblade.Engine;
 
 /// <summary>
 /// A clip of keyed curves: per part, any of position, rotation and scale (local to the part's
-/// parent). Author it in code.
+/// parent). Author it in code or read it from a file (<see cref="AnimationClipJson"/>).
 /// </summary>
 public sealed class KeyframeClip : AnimationClip
 {
