@@ -16,12 +16,15 @@ namespace Ashblade.Engine;
 /// - Once a frame, after the after-frame calls (the world's <see cref="AnimationSystem"/>), the
 ///   state's clock advances by the (scaled, unless <see cref="UseUnscaledTime"/>) frame time
 ///   times <see cref="Speed"/>, then the first transition whose conditions all hold fires; the
-///   triggers it tested are used up. At most one transition fires a frame. A trigger stays set
-///   until a transition uses it or it is reset. Then the figure is posed.
+///   triggers it tested are used up. At most one transition fires a frame (in each layer). A
+///   trigger stays set until a transition uses it or it is reset. A transition with a fade
+///   blends into its state; <see cref="Play"/> does not. Then the figure is posed,
+///   <see cref="Posed"/> is raised and the clip events reached are delivered.
 /// - The parts posed are those the states' clips name. Each is found by name under this object
 ///   when the animator first poses (a path with '/' when names repeat); its local pose then is
 ///   its rest pose, which channels no clip keys keep. Parts the animator poses are its own:
-///   code that moves them is overwritten next frame.
+///   code that moves them is overwritten when it next poses; code that adjusts the pose (a
+///   chest turned to aim) does so in <see cref="Posed"/>.
 /// - Layers pose in order: the base layer over the rest pose, each further one over the result
 ///   on the parts of its mask, replacing by its weight or adding its difference from rest.
 ///   Every layer runs its own states and transitions on the animator's shared parameters; a
@@ -67,6 +70,9 @@ public sealed partial class Animator : Component
         add => BaseLayer.StateChanged += value;
         remove => BaseLayer.StateChanged -= value;
     }
+
+    /// <summary>Raised each frame once the pose is on the figure, for adjustments on top of it.</summary>
+    public event Action<Animator>? Posed;
 
     internal int SystemSlot { get; set; } = -1;
 
@@ -168,11 +174,13 @@ public sealed partial class Animator : Component
             if (IsStarted)
             {
                 float dt = (UseUnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * Speed;
+                if (!float.IsFinite(dt)) dt = 0f;
                 // By index: a state-change handler may add a layer.
                 for (int i = 0; i < _layers.Count; i++) _layers[i].Advance(dt);
                 for (int i = 0; i < _layers.Count; i++) _layers[i].TakeTransition();
             }
             Pose();
+            Posed?.Invoke(this);
         }
         catch (Exception e)
         {

@@ -59,6 +59,7 @@ public class PlaybackTests
     [InlineData(2f, null, 0f, 0.6f)]
     [InlineData(1f, "Pace", 1.5f, 0.45f)]
     [InlineData(1f, "Pace", 0f, 0f)]
+    [InlineData(1f, "Pace", float.NaN, 0f)]
     public void State_speed_and_its_speed_parameter_set_the_playback_rate(float speed, string? parameter, float pace, float x)
     {
         Animator.AddState("Slide", Figure.Slide("Slide", "ArmR", 0f, 10f, length: 10f), speed: speed);
@@ -147,6 +148,33 @@ public class PlaybackTests
         Assert.Equal(1f, _figure["Head"].LocalPosition.Y, 4);
         _figure.Frames(15);
         Assert.Equal(0.5f, _figure["Head"].LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void An_adjustment_made_when_posed_shows_on_top_of_the_clip_without_adding_up()
+    {
+        Animator.AddState("Turn", Figure.Turn("Turn", "Head", 0f, 0f));
+        Animator.Posed += a => _figure["Head"].LocalRotation *= Figure.Yaw(10f);
+        _figure.Frames(5);
+        Assert.True(Figure.Angle(_figure["Head"].LocalRotation, Figure.Yaw(10f)) < 0.01f);
+    }
+
+    [Fact]
+    public void Rebinding_poses_a_part_object_that_replaced_another_from_its_own_rest()
+    {
+        Animator.AddState("Slide", new KeyframeClip("Slide").Euler("ArmR", CurveInterpolation.Linear, (0f, new Vector3(0f, 90f, 0f))));
+        _figure.Frames(1);
+        var old = _figure["ArmR"].SceneObject;
+        _world.Destroy(old);
+        _figure.Frames(1);
+        var arm = _world.CreateObject("ArmR", _figure["Spine"].SceneObject);
+        arm.Transform.LocalPosition = new Vector3(9f, 0f, 0f);
+
+        Animator.Rebind();
+        _figure.Frames(1);
+        Assert.Same(arm.Transform, Animator.GetPart(0));
+        Assert.Equal(new Vector3(9f, 0f, 0f), arm.Transform.LocalPosition);
+        Assert.True(Figure.Angle(arm.Transform.LocalRotation, Figure.Yaw(90f)) < 0.01f);
     }
 
     private sealed class Spawner : Component
