@@ -54,7 +54,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
 }
 
 /// <summary>The world's sound output: the device and the listener's master volume.</summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IWorldSystem
 {
     private float _master = 1f;
 

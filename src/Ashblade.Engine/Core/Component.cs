@@ -12,7 +12,7 @@ namespace Ashblade.Engine;
 ///   fields); <see cref="OnBecameActive"/> (each time it becomes active and enabled);
 ///   <see cref="OnBeforeFirstFrame"/> (once, at the start of the first frame it is active);
 ///   then every frame <see cref="OnFixedStep"/> (zero or more times), trigger and collision
-///   events, <see cref="OnFrame"/>, due routines and delayed calls, <see cref="OnAfterFrame"/>;
+///   events, <see cref="OnFrame"/>, due routines and delayed calls, animation, <see cref="OnAfterFrame"/>;
 ///   <see cref="OnBecameInactive"/> when it stops being active and enabled; <see cref="OnDestroyed"/>
 ///   once, last.
 /// - Hooks fire only on a real change of state: enabling an enabled component does nothing.

@@ -6,8 +6,9 @@ public sealed partial class World
 {
     /// <summary>
     /// Runs one frame: input; posted actions; first-frame calls; fixed steps for the scaled time
-    /// that passed; trigger and collision events; every-frame calls; due routines and delayed
-    /// calls; after-frame calls; then destruction and scene activation are applied.
+    /// that passed; trigger and collision events and pointer routing; every-frame calls; due
+    /// routines and delayed calls; animation; after-frame calls; then destruction and scene
+    /// activation are applied. The backend draws after it returns.
     /// </summary>
     /// <param name="unscaledDelta">Seconds since the last frame (clamped by the clock).</param>
     /// <param name="realTime">Wall-clock seconds since start-up; null on the virtual clock.</param>
@@ -16,7 +17,7 @@ public sealed partial class World
         // A NaN or infinite delta would stick in real time for the rest of the run.
         float realStep = float.IsFinite(unscaledDelta) ? Math.Max(0f, unscaledDelta) : 0f;
         Clock.BeginFrame(unscaledDelta, realTime is { } t && double.IsFinite(t) ? t : Clock.RealTimeSinceStartup + realStep);
-        Input.BeginFrame(Clock);
+        BeginFrameSystems();
 
         while (_posted.TryDequeue(out var action))
         {
@@ -43,13 +44,13 @@ public sealed partial class World
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
             foreach (var c in StartedComponents()) c.Call(c.OnFixedStep, nameof(Component.OnFixedStep));
-            foreach (var s in _systems.ToArray()) s.FixedStep(this);
+            FixedStepSystems();
             RunRoutines(fixedPhase: true);
             Clock.InFixedStep = false;
             ApplyDestroys();
         }
 
-        foreach (var s in _systems.ToArray()) s.DispatchEvents(this);
+        DispatchSystemEvents();
         ApplyDestroys();
 
         foreach (var c in StartedComponents()) c.Call(c.OnFrame, nameof(Component.OnFrame));
@@ -59,8 +60,11 @@ public sealed partial class World
         RunDelayedCalls();
         ApplyDestroys();
 
+        LateFrameSystems();
+        ApplyDestroys();
+
         foreach (var c in StartedComponents()) c.Call(c.OnAfterFrame, nameof(Component.OnAfterFrame));
-        foreach (var s in _systems.ToArray()) s.EndFrame(this);
+        EndFrameSystems();
 
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {

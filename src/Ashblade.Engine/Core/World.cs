@@ -21,23 +21,8 @@ public sealed partial class World
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneObject> _building = new();
     private readonly ConcurrentQueue<Action> _posted = new();
-    private readonly List<IWorldSystem> _systems = new();
     private int _buildDepth;
     private float _fixedAccumulator;
-
-    public World(IInputSource? input = null, IPlatformHost? platform = null)
-    {
-        Clock = new Clock();
-        Input = new Input(input ?? new ScriptedInputSource());
-        Platform = new Platform(platform ?? new HeadlessPlatformHost());
-        Scenes = new SceneManager(this);
-    }
-
-    public Clock Clock { get; }
-    public Input Input { get; }
-    public Platform Platform { get; }
-    public SceneManager Scenes { get; }
-    public GameRandom Random { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
@@ -209,13 +194,6 @@ public sealed partial class World
     /// <summary>Runs an action on the main thread at the start of the next frame. Safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 
-    // ---- systems ---------------------------------------------------------------------------
-
-    /// <summary>Adds a subsystem (physics, audio mixing) that takes part in the frame.</summary>
-    public void AddSystem(IWorldSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>() where T : class, IWorldSystem => _systems.OfType<T>().FirstOrDefault();
-
     // ---- application focus -----------------------------------------------------------------
 
     public void SetApplicationPaused(bool paused)
@@ -231,17 +209,4 @@ public sealed partial class World
             if (c.IsActiveAndEnabled && !c.IsRemoved && !c.SceneObject.IsDestroying)
                 yield return c;
     }
-}
-
-/// <summary>A part of the engine that takes part in every frame (physics, audio).</summary>
-public interface IWorldSystem
-{
-    /// <summary>Once per fixed step, after the components' fixed steps.</summary>
-    void FixedStep(World world) { }
-
-    /// <summary>Once per frame after the fixed steps: deliver trigger and collision events.</summary>
-    void DispatchEvents(World world) { }
-
-    /// <summary>Once per frame after the after-frame calls.</summary>
-    void EndFrame(World world) { }
 }

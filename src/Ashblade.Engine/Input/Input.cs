@@ -6,7 +6,7 @@ namespace Ashblade.Engine;
 /// Input as the game reads it during a frame: keys, mouse, gamepad and the named axes
 /// ("Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel"). Escape is the back key.
 /// </summary>
-public sealed class Input
+public sealed partial class Input
 {
     private InputSnapshot _now = new();
     private InputSnapshot _before = new();
