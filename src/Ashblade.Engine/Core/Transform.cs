@@ -2,8 +2,17 @@ using System.Numerics;
 
 namespace Ashblade.Engine;
 
-/// <summary>Position, rotation and scale of a scene object, local to its parent.</summary>
-public sealed class Transform
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent.
+///
+/// Rules:
+/// - The world matrix is cached; a change of a local value or of the parent marks this
+///   transform and all its descendants out of date, and the next read brings it up to date.
+/// - A parent scaled to 0 on an axis collapses its children there; setting a child's world
+///   position under it keeps the child's local value on that axis (there is no other answer),
+///   so nothing turns into NaN.
+/// </summary>
+public sealed partial class Transform
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
@@ -24,9 +33,39 @@ public sealed class Transform
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.World.RootIndexOf(SceneObject);
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            LocalChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            value = Quaternion.Normalize(value);
+            if (_localRotation == value) return;
+            _localRotation = value;
+            LocalChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            LocalChanged();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
     public Vector3 LocalEulerAngles
@@ -35,26 +74,15 @@ public sealed class Transform
         set => LocalRotation = FromEuler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-        Matrix4x4.CreateTranslation(_localPosition);
-
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.WorldMatrix);
-        set
-        {
-            if (Parent is null) { _localPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            _localPosition = Vector3.Transform(value, inv);
-        }
+        get => Parent is null ? _localPosition : WorldMatrix.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.ToLocalPoint(value, _localPosition);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get => Parent is null ? _localRotation : WorldRotation;
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -96,6 +124,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) SceneObject.World.AddRoot(SceneObject);
         else parent._children.Add(this);
+        MarkWorldDirty();
         if (keepWorld)
         {
             Position = pos;
