@@ -98,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _seeThrough.Clear();
         foreach (var r in renderers)
         {
-            var entry = (r, Vector3.DistanceSquared(eye, r.Transform.Position));
+            var entry = (r, Vector3.DistanceSquared(eye, r.Transform.RenderPosition));
             if (r.Material.Color.A < 255) _seeThrough.Add(entry);
             else _opaque.Add(entry);
         }
@@ -127,7 +127,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (parts.Length == 0 || r.Material.Color.A == 0) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(r.Material.Color);
         _shader.SetEmission(r.Material.Emission);
-        var world = r.Transform.WorldMatrix;
+        // The pose between the last two fixed steps for what moves in them, so motion is smooth.
+        var world = r.Transform.RenderMatrix;
         // The view's mirror turns faces round, and a mirrored object (a negative scale) turns
         // them back: only an unmirrored object needs the front faces culled on screen.
         bool mirrored = world.GetDeterminant() >= 0f;

@@ -67,6 +67,7 @@ public sealed partial class Transform
 
     private void MarkWorldDirty()
     {
+        SceneObject.World.PoseVersion++;
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkWorldDirty();

@@ -11,6 +11,8 @@ namespace Ashblade.Engine;
 /// - A parent scaled to 0 on an axis collapses its children there; setting a child's world
 ///   position under it keeps the child's local value on that axis (there is no other answer),
 ///   so nothing turns into NaN.
+/// - What the backend draws is <see cref="RenderMatrix"/>: for a transform moved in fixed
+///   steps, its pose between the last two fixed steps (see Transform.Interpolation.cs).
 /// </summary>
 public sealed partial class Transform
 {
@@ -19,7 +21,11 @@ public sealed partial class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    internal Transform(SceneObject owner) => SceneObject = owner;
+    internal Transform(SceneObject owner)
+    {
+        SceneObject = owner;
+        BornInStep(owner.World.Clock);
+    }
 
     public SceneObject SceneObject { get; }
 
@@ -39,8 +45,9 @@ public sealed partial class Transform
         set
         {
             if (_localPosition == value) return;
+            BeforeMove();
             _localPosition = value;
-            LocalChanged();
+            AfterMove(Channel.Position);
         }
     }
 
@@ -51,8 +58,9 @@ public sealed partial class Transform
         {
             value = Quaternion.Normalize(value);
             if (_localRotation == value) return;
+            BeforeMove();
             _localRotation = value;
-            LocalChanged();
+            AfterMove(Channel.Rotation);
         }
     }
 
@@ -62,8 +70,9 @@ public sealed partial class Transform
         set
         {
             if (_localScale == value) return;
+            BeforeMove();
             _localScale = value;
-            LocalChanged();
+            AfterMove(Channel.Scale);
         }
     }
 
@@ -125,6 +134,8 @@ public sealed partial class Transform
         if (parent is null) SceneObject.World.AddRoot(SceneObject);
         else parent._children.Add(this);
         MarkWorldDirty();
+        // Poses before and after a change of parent are in different spaces: no blend between them.
+        ResetInterpolation();
         if (keepWorld)
         {
             Position = pos;

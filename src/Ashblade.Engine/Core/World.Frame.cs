@@ -50,6 +50,9 @@ public sealed partial class World
             ApplyDestroys();
         }
 
+        Clock.FixedStepFraction = Math.Clamp(_fixedAccumulator / Clock.FixedDeltaTime, 0f, 1f);
+        PoseVersion++;
+
         DispatchSystemEvents();
         ApplyDestroys();
 

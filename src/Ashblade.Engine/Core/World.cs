@@ -24,6 +24,12 @@ public sealed partial class World
     private int _buildDepth;
     private float _fixedAccumulator;
 
+    /// <summary>Bumped by every change of a pose and of the blend fraction; what render poses are cached against.</summary>
+    internal long PoseVersion;
+
+    /// <summary>The latest fixed step that moved a transform drawn with interpolation.</summary>
+    internal long LastBlendStep = -1;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Live components, in the order they were attached.</summary>

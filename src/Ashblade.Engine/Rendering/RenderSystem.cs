@@ -2,7 +2,8 @@ namespace Ashblade.Engine;
 
 /// <summary>
 /// The world's drawing state, headless too: the scene-wide look. The backend draws every active
-/// camera's view from it after each frame.
+/// camera's view from it after each frame, each object at its render pose
+/// (<see cref="Transform.RenderMatrix"/>).
 /// </summary>
 public sealed class RenderSystem : IWorldSystem
 {

@@ -40,6 +40,15 @@ public sealed class Clock
     /// <summary>Scaled seconds covered by the fixed steps run so far.</summary>
     public double FixedTime { get; private set; }
 
+    /// <summary>Fixed steps run so far.</summary>
+    public long FixedStepCount { get; private set; }
+
+    /// <summary>
+    /// How far scaled time has run past the last fixed step, as a fraction of a step (0 to 1);
+    /// what transforms moved in fixed steps are drawn blended by.
+    /// </summary>
+    public float FixedStepFraction { get; internal set; }
+
     /// <summary>Wall-clock seconds since start-up (virtual on the virtual clock).</summary>
     public double RealTimeSinceStartup { get; private set; }
 
@@ -57,5 +66,9 @@ public sealed class Clock
         RealTimeSinceStartup = Math.Max(RealTimeSinceStartup, realTime);
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed()
+    {
+        FixedTime += FixedDeltaTime;
+        FixedStepCount++;
+    }
 }
