@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Ashblade.Engine.Diagnostics;
 
 namespace Ashblade.Engine;
 
@@ -56,19 +57,28 @@ public sealed partial class World
         return obj;
     }
 
-    /// <summary>Runs a builder with lifecycle calls held back until it returns.</summary>
+    /// <summary>
+    /// Runs a builder with lifecycle calls held back until it returns. A builder that throws
+    /// leaves nothing behind: the objects it made are discarded before any of them came to life,
+    /// the fault is logged and goes on to the caller.
+    /// </summary>
     public T Build<T>(Func<T> build)
     {
+        int start = _building.Count;
         _buildDepth++;
         T result;
         try
         {
             result = build();
         }
-        finally
+        catch (Exception e)
         {
             _buildDepth--;
+            int discarded = DiscardBuilt(start);
+            Log.Error($"A build failed and was undone ({discarded} objects discarded): {e.GetType().Name}: {e.Message}");
+            throw;
         }
+        _buildDepth--;
         if (_buildDepth == 0 && _building.Count > 0)
         {
             var batch = _building.ToArray();
@@ -89,6 +99,35 @@ public sealed partial class World
             obj.Transform.Rotation = rotation;
             return obj;
         });
+
+    /// <summary>Removes the objects a failed build made since <paramref name="start"/>; none has had a lifecycle call.</summary>
+    private int DiscardBuilt(int start)
+    {
+        var made = _building.GetRange(start, _building.Count - start);
+        _building.RemoveRange(start, made.Count);
+        var discarded = made.ToHashSet();
+        foreach (var o in made)
+        {
+            // A live object the builder moved under a new one stays, back at the root.
+            foreach (var child in o.Children.ToArray())
+                if (!discarded.Contains(child)) child.Transform.SetParent(null, keepWorld: true);
+        }
+        foreach (var o in made)
+        {
+            foreach (var c in o.Components)
+            {
+                c.IsRemoved = true;
+                StopRoutinesOf(c);
+                CancelCalls(c, null);
+            }
+            o.IsDestroying = true;
+            o.IsDestroyed = true;
+            if (o.Parent is null) _roots.Remove(o);
+            else o.Parent.Transform.DetachChild(o.Transform);
+        }
+        _components.RemoveAll(c => c.IsRemoved);
+        return made.Count;
+    }
 
     private static void MakeLive(IReadOnlyList<SceneObject> batch)
     {
