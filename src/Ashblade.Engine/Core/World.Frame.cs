@@ -43,9 +43,11 @@ public sealed partial class World
             steps++;
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
+            Input.BeginFixedStep();
             foreach (var c in StartedComponents()) c.Call(c.OnFixedStep, nameof(Component.OnFixedStep));
             FixedStepSystems();
             RunRoutines(fixedPhase: true);
+            Input.EndFixedStep();
             Clock.InFixedStep = false;
             ApplyDestroys();
         }
