@@ -26,6 +26,7 @@ public sealed partial class Input : IWorldSystem
     private readonly HashSet<Key> _keysSinceStep = new();
     private readonly HashSet<MouseButton> _mouseSinceStep = new();
     private readonly HashSet<GamepadButton> _padSinceStep = new();
+    private readonly HashSet<string> _unknownAxes = new();
     private Vector2 _mouseDeltaSinceStep;
     private float _wheelSinceStep;
     private InputSnapshot? _frameNow;
@@ -106,5 +107,11 @@ public sealed partial class Input : IWorldSystem
         _padSinceStep.Clear();
         _mouseDeltaSinceStep = Vector2.Zero;
         _wheelSinceStep = 0f;
+    }
+
+    /// <summary>A misspelt axis is told once, not on every read of every frame.</summary>
+    private void WarnUnknownAxis(string name)
+    {
+        if (_unknownAxes.Add(name)) Diagnostics.Log.Warning($"Input axis '{name}' is not set up.");
     }
 }

@@ -133,7 +133,7 @@ public sealed partial class Input
             case "Mouse ScrollWheel":
                 return _now.Wheel;
             default:
-                Diagnostics.Log.Warning($"Input axis '{name}' is not set up.");
+                WarnUnknownAxis(name);
                 return 0f;
         }
     }

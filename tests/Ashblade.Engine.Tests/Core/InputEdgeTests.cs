@@ -115,4 +115,16 @@ public class InputEdgeTests
         Assert.Equal(1, _counter.FrameTaps);
         Assert.Equal(0, _counter.FixedTaps);
     }
+
+    [Fact]
+    public void A_misspelt_axis_is_reported_once_however_often_it_is_read()
+    {
+        string wrong = $"Horizonal{Guid.NewGuid():N}";
+        for (int i = 0; i < 120; i++)
+        {
+            Assert.Equal(0f, _world.Input.GetAxis(wrong));
+            _world.Frame(1f / 60f);
+        }
+        Assert.Single(Log.Lines, l => l == $"Input axis '{wrong}' is not set up.");
+    }
 }
