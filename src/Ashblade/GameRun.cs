@@ -19,6 +19,13 @@ public sealed partial class GameRun(Options options)
 
     public int Run()
     {
+        // A misspelt scene ends the run before a window opens or the profile is touched, as any
+        // other bad command line does: a developer wants to hear of it, not land in the menu.
+        if (options.Scene is { } scene && UnknownSceneMessage(scene) is { } unknown)
+        {
+            Console.Error.WriteLine(unknown);
+            return ExitCodes.BadCommandLine;
+        }
         DataPaths.Directory = options.DataDirectory ?? DataPaths.DefaultDirectory;
         DataFolderLock folder;
         try
@@ -137,10 +144,29 @@ public sealed partial class GameRun(Options options)
         return control.ExitCode;
     }
 
-    private static void StartGame(World world)
+    private void StartGame(World world)
     {
         AshbladeGame.Register(world);
         if (!world.Scenes.LoadImmediately(AshbladeGame.FirstScene))
             throw new InvalidOperationException($"The first scene '{AshbladeGame.FirstScene}' is not registered.");
+        // The splash's build has set up what lives for the whole run (profile defaults, ads,
+        // sound, analytics) and kept it across scenes; its loading screen is skipped.
+        if (options.Scene is { } scene && scene != AshbladeGame.FirstScene)
+        {
+            Log.Info($"Opening scene '{scene}' (--scene).");
+            world.Scenes.LoadImmediately(scene);
+        }
+    }
+
+    /// <summary>Null when <paramref name="scene"/> is registered; otherwise what to tell the developer.</summary>
+    internal static string? UnknownSceneMessage(string scene)
+    {
+        var world = new World();
+        AshbladeGame.Register(world);
+        if (world.Scenes.IsRegistered(scene)) return null;
+        var names = world.Scenes.Names.Order(StringComparer.Ordinal).ToList();
+        var near = names.FirstOrDefault(n => n.Equals(scene, StringComparison.OrdinalIgnoreCase));
+        return $"--scene: there is no scene '{scene}'" + (near is null ? "" : $" (did you mean '{near}'?)") +
+            $". Registered scenes: {string.Join(", ", names)}.";
     }
 }

@@ -12,6 +12,8 @@ public sealed record Options
     public bool Fullscreen { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>A registered scene to open as soon as the splash has set up the run's services.</summary>
+    public string? Scene { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -27,6 +29,8 @@ public sealed record Options
           --windowed            play in a window (the default)
           --fullscreen          play full screen (F11 or Alt+Enter switches while playing)
           --width N, --height N the window's size (default 1280 x 720)
+          --scene NAME          open a registered scene at once, past the splash's loading screen
+                                (for development and scenarios; an unknown name lists the scenes)
           --help                show this text
 
         Exit codes: 0 done, 1 a scenario step failed or the game met an internal error,
@@ -71,6 +75,11 @@ public sealed record Options
                 case "--quit-after": o = o with { QuitAfter = Seconds(arg, Value()) }; break;
                 case "--windowed": NoValue(); windowed = true; break;
                 case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                case "--scene":
+                    string scene = Value();
+                    if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name.");
+                    o = o with { Scene = scene };
+                    break;
                 case "--width": o = o with { Width = Pixels(arg, Value(), 320) }; break;
                 case "--height": o = o with { Height = Pixels(arg, Value(), 240) }; break;
                 case "--help" or "-h" or "-?": NoValue(); o = o with { Help = true }; break;

@@ -26,13 +26,14 @@ public sealed class HeadlessRunTests : IDisposable
         return path;
     }
 
-    private int Run(string? scenario = null, float? quitAfter = null) =>
+    private int Run(string? scenario = null, float? quitAfter = null, string? scene = null) =>
         new GameRun(new Options
         {
             DataDirectory = Path.Combine(_dir, "data"),
             Headless = true,
             ScenarioFile = scenario,
             QuitAfter = quitAfter,
+            Scene = scene,
         }).Run();
 
     [Fact]
@@ -59,6 +60,40 @@ public sealed class HeadlessRunTests : IDisposable
     {
         Assert.Equal(ExitCodes.Done, Run(quitAfter: 1f));
         Assert.Equal(ExitCodes.Failed, Run(Scenario("wait 5"), quitAfter: 1f));
+    }
+
+    [Fact]
+    public void Scene_opens_a_scene_at_once_with_the_splash_services_up()
+    {
+        string script = Scenario("""
+            expect log "Opening scene 'StoryOne_Levels' (--scene)."
+            expect active Hud/BackButton
+            expect active AudioManager
+            expect pref FirstRunDarav 3   # the first-run defaults are written ("on" is 3)
+            wait 0.5
+            expect text Hud/Banner/SceneName "StoryOne_Levels"
+            """);
+        Assert.Equal(ExitCodes.Done, Run(script, scene: "StoryOne_Levels"));
+    }
+
+    [Theory]
+    [InlineData("Nowhere", "--scene: there is no scene 'Nowhere'. Registered scenes: DefendTheBase, Menu, Menus, Splash, StoryOne_Levels, StoryTwo_Levels, ZombieMode.")]
+    [InlineData("zombiemode", "--scene: there is no scene 'zombiemode' (did you mean 'ZombieMode'?). Registered scenes: ")]
+    public void An_unknown_scene_is_a_bad_command_line_that_lists_the_scenes_and_touches_nothing(string scene, string message)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(ExitCodes.BadCommandLine, Run(scene: scene));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.StartsWith(message, error.ToString());
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
 
     [Fact]

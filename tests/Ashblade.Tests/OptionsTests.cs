@@ -15,7 +15,7 @@ public class OptionsTests
     public void Every_option_is_read_in_either_form()
     {
         var o = Options.Parse(["--data-dir", "/tmp/a b", "--headless", "--scenario=x.scenario", "--quit-after", "2.5",
-            "--fullscreen", "--width", "1600", "--height=900"]);
+            "--fullscreen", "--width", "1600", "--height=900", "--scene", "ZombieMode"]);
         Assert.Equal(new Options
         {
             DataDirectory = "/tmp/a b",
@@ -25,6 +25,7 @@ public class OptionsTests
             Fullscreen = true,
             Width = 1600,
             Height = 900,
+            Scene = "ZombieMode",
         }, o);
         Assert.True(Options.Parse(["-h"]).Help);
         Assert.False(Options.Parse(["--windowed"]).Fullscreen);
@@ -40,6 +41,8 @@ public class OptionsTests
     [InlineData(new[] { "--height", "7.5" }, "--height needs a whole number of pixels from 240 to 16384, not '7.5'.")]
     [InlineData(new[] { "--windowed", "--fullscreen" }, "--windowed and --fullscreen exclude each other.")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value.")]
+    [InlineData(new[] { "--scene" }, "--scene needs a value.")]
+    [InlineData(new[] { "--scene=" }, "--scene needs a scene name.")]
     [InlineData(new[] { "--turbo" }, "Unknown option '--turbo'.")]
     [InlineData(new[] { "game.scenario" }, "Unknown option 'game.scenario'.")]
     public void A_bad_command_line_says_what_is_wrong(string[] args, string message) =>
