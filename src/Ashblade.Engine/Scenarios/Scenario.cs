@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ashblade.Engine.Scenarios;
 
 /// <summary>A parsed scenario: the steps of a scripted play, in file order.</summary>
@@ -28,13 +30,33 @@ public sealed record TypeStep(int Line, string Source, string Text) : ScenarioSt
 public sealed record DragStep(int Line, string Source, float Dx, float Dy) : ScenarioStep(Line, Source);
 public sealed record ScrollStep(int Line, string Source, float Amount) : ScenarioStep(Line, Source);
 public sealed record ScreenshotStep(int Line, string Source, string File) : ScenarioStep(Line, Source);
-public sealed record ExpectActiveStep(int Line, string Source, string Path) : ScenarioStep(Line, Source);
-public sealed record ExpectTextStep(int Line, string Source, string Path, string Text) : ScenarioStep(Line, Source);
-public sealed record ExpectShownStep(int Line, string Source, string Text, bool Shown) : ScenarioStep(Line, Source);
-public sealed record ExpectPrefStep(int Line, string Source, string Key, ScenarioValue Value) : ScenarioStep(Line, Source);
-public sealed record ExpectLogStep(int Line, string Source, string Text) : ScenarioStep(Line, Source);
+/// <summary>A check of the game's state: an expect step, or what a wait-until waits for.</summary>
+public abstract record ConditionStep(int Line, string Source) : ScenarioStep(Line, Source);
+
+public sealed record ExpectActiveStep(int Line, string Source, string Path) : ConditionStep(Line, Source);
+public sealed record ExpectTextStep(int Line, string Source, string Path, string Text) : ConditionStep(Line, Source);
+public sealed record ExpectShownStep(int Line, string Source, string Text, bool Shown) : ConditionStep(Line, Source);
+public sealed record ExpectPrefStep(int Line, string Source, string Key, ScenarioValue Value) : ConditionStep(Line, Source);
+public sealed record ExpectLogStep(int Line, string Source, string Text) : ConditionStep(Line, Source);
+
+/// <summary>A public field or property of a component, read by name (<see cref="Member"/> may go on: "Velocity.Y").</summary>
+public sealed record ExpectFieldStep(int Line, string Source, string Path, string Component, string Member, CompareOp Op, ScenarioValue Value)
+    : ConditionStep(Line, Source);
+
+/// <summary>The number of active objects with a tag.</summary>
+public sealed record ExpectCountStep(int Line, string Source, string Tag, CompareOp Op, int Count) : ConditionStep(Line, Source);
+
+public sealed record ExpectNearStep(int Line, string Source, string Path, Vector3 Point, float Radius) : ConditionStep(Line, Source);
+
 public sealed record SetPrefStep(int Line, string Source, string Key, ScenarioValue Value) : ScenarioStep(Line, Source);
 public sealed record LogStep(int Line, string Source, string Text) : ScenarioStep(Line, Source);
+public sealed record MouseMoveStep(int Line, string Source, float Dx, float Dy) : ScenarioStep(Line, Source);
+public sealed record HoldMouseStep(int Line, string Source, MouseButton Button, float Seconds) : ScenarioStep(Line, Source);
+
+/// <summary>Lets frames run until <see cref="Condition"/> holds; fails once <see cref="Timeout"/> unscaled seconds have passed.</summary>
+public sealed record WaitUntilStep(int Line, string Source, ConditionStep Condition, float Timeout) : ScenarioStep(Line, Source);
+
+public enum CompareOp { Equal, NotEqual, Less, Greater, LessOrEqual, GreaterOrEqual }
 
 /// <summary>A scenario file that cannot be read as steps; the message names the line.</summary>
 public sealed class ScenarioParseException(string scenario, int line, string problem)

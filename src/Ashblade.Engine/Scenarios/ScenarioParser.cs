@@ -56,12 +56,20 @@ public static class ScenarioParser
                 return new KeyStep(line, source, KeyNames.Parse(args[0].Text));
             case "hold":
                 Count(args, 2, "hold NAME SECONDS");
+                if (args[0].Text.StartsWith("mouse-", StringComparison.OrdinalIgnoreCase))
+                    return new HoldMouseStep(line, source, MouseButtonName(args[0].Text), Seconds(args[1].Text));
                 return new HoldStep(line, source, KeyNames.Parse(args[0].Text), Seconds(args[1].Text));
             case "type":
                 return new TypeStep(line, source, Rest(args, "type TEXT"));
             case "drag":
                 Count(args, 2, "drag DX DY");
                 return new DragStep(line, source, Number(args[0].Text), Number(args[1].Text));
+            case "mouse-move":
+                Count(args, 2, "mouse-move DX DY");
+                return new MouseMoveStep(line, source, Number(args[0].Text), Number(args[1].Text));
+            case "wait-until":
+                if (args.Count < 2) throw new FormatException("expected `wait-until CONDITION SECONDS`, CONDITION as in an expect step");
+                return new WaitUntilStep(line, source, ParseExpect(line, source, args[..^1], "wait-until"), Seconds(args[^1].Text));
             case "scroll":
                 Count(args, 1, "scroll N");
                 return new ScrollStep(line, source, Number(args[0].Text));
@@ -75,36 +83,88 @@ public static class ScenarioParser
                 Count(args, 3, "set pref KEY VALUE (quote a value with blanks)");
                 return new SetPrefStep(line, source, args[1].Text, new ScenarioValue(args[2].Text, args[2].Quoted));
             case "expect":
-                return ParseExpect(line, source, args);
+                return ParseExpect(line, source, args, "expect");
             default:
                 throw new FormatException($"unknown step '{words[0].Text}'");
         }
     }
 
-    private static ScenarioStep ParseExpect(int line, string source, List<(string Text, bool Quoted)> args)
+    /// <summary>An expect condition; <paramref name="verb"/> is the step it is part of, for messages.</summary>
+    private static ConditionStep ParseExpect(int line, string source, List<(string Text, bool Quoted)> args, string verb)
     {
         string what = args.Count == 0 ? "" : args[0].Text.ToLowerInvariant();
         var rest = args.Skip(1).ToList();
+        string Usage(string tail) => $"{verb} {tail}";
         switch (what)
         {
             case "active":
-                return new ExpectActiveStep(line, source, Rest(rest, "expect active PATH"));
+                return new ExpectActiveStep(line, source, Rest(rest, Usage("active PATH")));
             case "text":
-                Count(rest, 2, "expect text PATH \"TEXT\"");
+                Count(rest, 2, Usage("text PATH \"TEXT\""));
                 return new ExpectTextStep(line, source, rest[0].Text, rest[1].Text);
             case "shown":
-                return new ExpectShownStep(line, source, Rest(rest, "expect shown \"TEXT\""), Shown: true);
+                return new ExpectShownStep(line, source, Rest(rest, Usage("shown \"TEXT\"")), Shown: true);
             case "hidden":
-                return new ExpectShownStep(line, source, Rest(rest, "expect hidden \"TEXT\""), Shown: false);
+                return new ExpectShownStep(line, source, Rest(rest, Usage("hidden \"TEXT\"")), Shown: false);
             case "pref":
-                Count(rest, 2, "expect pref KEY VALUE (quote a value with blanks)");
+                Count(rest, 2, Usage("pref KEY VALUE (quote a value with blanks)"));
                 return new ExpectPrefStep(line, source, rest[0].Text, new ScenarioValue(rest[1].Text, rest[1].Quoted));
             case "log":
-                return new ExpectLogStep(line, source, Rest(rest, "expect log \"TEXT\""));
+                return new ExpectLogStep(line, source, Rest(rest, Usage("log \"TEXT\"")));
+            case "field":
+                Count(rest, 4, Usage("field PATH Component.member OP VALUE (quote a value with blanks)"));
+                var (component, member) = MemberName(rest[1].Text);
+                return new ExpectFieldStep(line, source, rest[0].Text, component, member, Op(rest[2].Text),
+                    new ScenarioValue(rest[3].Text, rest[3].Quoted));
+            case "count":
+                Count(rest, 3, Usage("count TAG OP N"));
+                return new ExpectCountStep(line, source, rest[0].Text, Op(rest[1].Text), WholeNumber(rest[2].Text));
+            case "near":
+                Count(rest, 5, Usage("near PATH X Y Z RADIUS"));
+                float radius = Number(rest[4].Text);
+                if (radius < 0f) throw new FormatException($"a radius cannot be negative ('{rest[4].Text}')");
+                return new ExpectNearStep(line, source, rest[0].Text,
+                    new System.Numerics.Vector3(Number(rest[1].Text), Number(rest[2].Text), Number(rest[3].Text)), radius);
             default:
-                throw new FormatException("expected `expect active|text|shown|hidden|pref|log ...`");
+                throw new FormatException($"expected `{verb} active|text|shown|hidden|pref|log|field|count|near ...`");
         }
     }
+
+    private static readonly Dictionary<string, CompareOp> Ops = new()
+    {
+        ["="] = CompareOp.Equal,
+        ["!="] = CompareOp.NotEqual,
+        ["<"] = CompareOp.Less,
+        [">"] = CompareOp.Greater,
+        ["<="] = CompareOp.LessOrEqual,
+        [">="] = CompareOp.GreaterOrEqual,
+    };
+
+    internal static string Show(CompareOp op) => Ops.First(o => o.Value == op).Key;
+
+    private static CompareOp Op(string s) =>
+        Ops.TryGetValue(s, out var op) ? op : throw new FormatException($"'{s}' is not a comparison (= != < > <= >=)");
+
+    private static (string Component, string Member) MemberName(string s)
+    {
+        int dot = s.IndexOf('.');
+        if (dot <= 0 || dot == s.Length - 1 || s.Split('.').Any(p => p.Length == 0))
+            throw new FormatException($"expected Component.member, not '{s}'");
+        return (s[..dot], s[(dot + 1)..]);
+    }
+
+    private static MouseButton MouseButtonName(string s) => s.ToLowerInvariant() switch
+    {
+        "mouse-left" => MouseButton.Left,
+        "mouse-right" => MouseButton.Right,
+        "mouse-middle" => MouseButton.Middle,
+        _ => throw new FormatException($"unknown mouse button '{s}' (mouse-left, mouse-right, mouse-middle)"),
+    };
+
+    private static int WholeNumber(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new FormatException($"'{s}' is not a whole number");
 
     private static void Count(List<(string Text, bool Quoted)> args, int n, string usage)
     {

@@ -45,20 +45,21 @@ public sealed partial class ScenarioRunner
             case ScreenshotStep s:
                 foreach (var p in Screenshot(s.File)) yield return p;
                 break;
-            case ExpectActiveStep s:
-                ExpectActive(s.Path);
+            case ConditionStep s:
+                if (Check(s) is { } failure) throw new StepFailed(failure);
                 break;
-            case ExpectTextStep s:
-                ExpectText(s.Path, s.Text);
+            case WaitUntilStep s:
+                foreach (var p in WaitUntil(s.Condition, s.Timeout)) yield return p;
                 break;
-            case ExpectShownStep s:
-                ExpectShown(s.Text, s.Shown);
+            case MouseMoveStep s:
+                foreach (var p in MoveMouse(new Vector2(s.Dx, s.Dy))) yield return p;
                 break;
-            case ExpectPrefStep s:
-                ExpectPref(s.Key, s.Value);
-                break;
-            case ExpectLogStep s:
-                if (!Log.Contains(s.Text)) throw new StepFailed($"no debug line so far is \"{s.Text}\"");
+            case HoldMouseStep s:
+                _input.PressMouse(s.Button);
+                yield return Seconds(s.Seconds);
+                _input.ReleaseMouse(s.Button);
+                // The release is seen before whatever comes next presses again.
+                yield return Frames(1);
                 break;
             case SetPrefStep s:
                 SetPref(s.Key, s.Value);
@@ -114,13 +115,30 @@ public sealed partial class ScenarioRunner
         yield return Frames(1);
         _input.PressMouse(MouseButton.Left);
         yield return Frames(1);
-        for (int i = 0; i < DragFrames; i++)
-        {
-            _input.MoveMouseBy(delta / DragFrames);
-            yield return Frames(1);
-        }
+        foreach (var p in MoveMouse(delta)) yield return p;
         _input.ReleaseMouse(MouseButton.Left);
         yield return Frames(1);
+    }
+
+    /// <summary>Moves the pointer by <paramref name="delta"/> over several frames, as a hand does; the parts add up exactly.</summary>
+    private IEnumerable<Pause> MoveMouse(Vector2 delta)
+    {
+        for (int i = 0; i < DragFrames; i++)
+        {
+            _input.MoveMouseBy(delta * (i + 1) / DragFrames - delta * i / DragFrames);
+            yield return Frames(1);
+        }
+    }
+
+    private IEnumerable<Pause> WaitUntil(ConditionStep condition, float timeout)
+    {
+        double until = _world.Clock.UnscaledTime + timeout;
+        while (Check(condition) is { } failure)
+        {
+            if (_world.Clock.UnscaledTime >= until - TimeSlack)
+                throw new StepFailed($"still not so after {timeout.ToString(CultureInfo.InvariantCulture)} s: {failure}");
+            yield return Frames(1);
+        }
     }
 
     private IEnumerable<Pause> Screenshot(string file)
@@ -140,38 +158,6 @@ public sealed partial class ScenarioRunner
         yield return Frames(1);
         if (!File.Exists(path)) throw new StepFailed($"no screenshot was written to {path}");
         Log.Info($"Screenshot saved to {path}");
-    }
-
-    private void ExpectActive(string path)
-    {
-        if (_world.Find(path) is not null) return;
-        throw new StepFailed(_world.Find(path, includeInactive: true) is null
-            ? $"there is no object {path}"
-            : $"{path} exists but is not active");
-    }
-
-    private void ExpectText(string path, string expected)
-    {
-        var obj = _world.Find(path, includeInactive: true) ?? throw new StepFailed($"there is no object {path}");
-        var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true)
-            ?? throw new StepFailed($"{path} has no text");
-        if (text.Value != expected) throw new StepFailed($"{text.SceneObject.Path} shows \"{text.Value}\", not \"{expected}\"");
-    }
-
-    private void ExpectShown(string expected, bool shown)
-    {
-        var match = _world.Ui.VisibleTexts().FirstOrDefault(t => t.Value == expected);
-        if (shown && match is null) throw new StepFailed($"no shown widget has the text \"{expected}\"");
-        if (!shown && match is not null) throw new StepFailed($"{match.SceneObject.Path} shows \"{expected}\"");
-    }
-
-    private static void ExpectPref(string key, ScenarioValue expected)
-    {
-        var store = Prefs.Store;
-        if (!store.HasKey(key)) throw new StepFailed($"the profile has no {key}");
-        var (kind, value) = PrefValue.Read(store, key);
-        if (!PrefValue.Matches(kind, value, expected))
-            throw new StepFailed($"{key} holds {kind} {PrefValue.Show(kind, value)}, expected {expected}");
     }
 
     private static void SetPref(string key, ScenarioValue value)

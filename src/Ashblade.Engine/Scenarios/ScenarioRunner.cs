@@ -14,8 +14,11 @@ public enum ScenarioOutcome { Running, Passed, Failed }
 /// Timing rules: waits count the frame loop's unscaled clock, so they pass while the game is
 /// paused; a click moves the pointer to the button's centre, then presses and releases it over
 /// the next frames; <c>hold</c> keeps the key down for its seconds before the next step;
-/// <c>drag</c> and <c>scroll</c> act at the centre of the screen. Screenshot paths are relative to
-/// the working directory; without a window they are skipped.
+/// <c>drag</c> and <c>scroll</c> act at the centre of the screen; <c>mouse-move</c> and a drag spread
+/// their movement over several frames; <c>hold mouse-left</c> releases the button and lets one frame
+/// pass; <c>wait-until</c> checks its condition before every frame until it holds or its unscaled
+/// seconds are over. Screenshot paths are relative to the working directory; without a window they
+/// are skipped.
 /// </summary>
 public sealed partial class ScenarioRunner
 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashblade.Engine.Scenarios;
 
 namespace Ashblade.Engine.Tests.Scenarios;
@@ -27,7 +28,39 @@ public class ScenarioParserTests
         { "set pref Volume 0.5", new SetPrefStep(1, "set pref Volume 0.5", "Volume", new ScenarioValue("0.5", false)) },
         { "log reached the shop", new LogStep(1, "log reached the shop", "reached the shop") },
         { "WAIT 1", new WaitStep(1, "WAIT 1", 1f) },
+        { "mouse-move 40 -12.5", new MouseMoveStep(1, "mouse-move 40 -12.5", 40f, -12.5f) },
+        { "hold mouse-left 0.8", new HoldMouseStep(1, "hold mouse-left 0.8", MouseButton.Left, 0.8f) },
+        { "hold Mouse-Right 2", new HoldMouseStep(1, "hold Mouse-Right 2", MouseButton.Right, 2f) },
     };
+
+    private static ScenarioValue V(string raw, bool quoted = false) => new(raw, quoted);
+
+    /// <summary>The conditions of expect steps; each also reads after wait-until with a timeout.</summary>
+    public static TheoryData<string, ConditionStep> Conditions => new()
+    {
+        { "active Menu/MainMenu", new ExpectActiveStep(1, "", "Menu/MainMenu") },
+        { "log \"Wave 2\"", new ExpectLogStep(1, "", "Wave 2") },
+        { "field Player Fighter.health >= 50", new ExpectFieldStep(1, "", "Player", "Fighter", "health", CompareOp.GreaterOrEqual, V("50")) },
+        { "field \"Army/Red Knight\" Body.Velocity.Y < -0.5", new ExpectFieldStep(1, "", "Army/Red Knight", "Body", "Velocity.Y", CompareOp.Less, V("-0.5")) },
+        { "field Player Fighter.stance = Blocking", new ExpectFieldStep(1, "", "Player", "Fighter", "stance", CompareOp.Equal, V("Blocking")) },
+        { "field Player Fighter.title != \"Kenji the 2nd\"", new ExpectFieldStep(1, "", "Player", "Fighter", "title", CompareOp.NotEqual, V("Kenji the 2nd", true)) },
+        { "field Player Fighter.alive > false", new ExpectFieldStep(1, "", "Player", "Fighter", "alive", CompareOp.Greater, V("false")) },
+        { "field Player Fighter.target <= null", new ExpectFieldStep(1, "", "Player", "Fighter", "target", CompareOp.LessOrEqual, V("null")) },
+        { "count Enemy = 0", new ExpectCountStep(1, "", "Enemy", CompareOp.Equal, 0) },
+        { "count Horse != 12", new ExpectCountStep(1, "", "Horse", CompareOp.NotEqual, 12) },
+        { "near Player 1 0 -2.5 0.5", new ExpectNearStep(1, "", "Player", new Vector3(1, 0, -2.5f), 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Conditions))]
+    public void Each_condition_reads_as_an_expect_step_and_after_wait_until(string condition, ConditionStep expected)
+    {
+        string expect = $"expect {condition}";
+        Assert.Equal(expected with { Source = expect }, ScenarioParser.Parse(expect).Steps.Single());
+
+        string wait = $"wait-until {condition} 12.5";
+        Assert.Equal(new WaitUntilStep(1, wait, expected with { Source = wait }, 12.5f), ScenarioParser.Parse(wait).Steps.Single());
+    }
 
     [Theory]
     [MemberData(nameof(Steps))]
@@ -69,6 +102,21 @@ public class ScenarioParserTests
     [InlineData("wait 1\nwait 2\ntype \"open", 3, "quote is not closed")]
     [InlineData("click \"Play\"Now", 1, "closing quote")]
     [InlineData("click Pl\"ay\"", 1, "quote inside a word")]
+    [InlineData("expect field Player Fighter.health 50", 1, "expect field PATH Component.member OP VALUE")]
+    [InlineData("expect field Player health >= 50", 1, "expected Component.member, not 'health'")]
+    [InlineData("expect field Player Fighter..hp >= 50", 1, "expected Component.member, not 'Fighter..hp'")]
+    [InlineData("expect field Player Fighter.health => 50", 1, "'=>' is not a comparison (= != < > <= >=)")]
+    [InlineData("expect count Enemy = -1", 1, "'-1' is not a whole number")]
+    [InlineData("expect count Enemy 3", 1, "expect count TAG OP N")]
+    [InlineData("expect near Player 1 2 3", 1, "expect near PATH X Y Z RADIUS")]
+    [InlineData("expect near Player 1 2 3 -1", 1, "a radius cannot be negative")]
+    [InlineData("expect near Player 1 up 3 1", 1, "'up' is not a number")]
+    [InlineData("mouse-move 5", 1, "mouse-move DX DY")]
+    [InlineData("hold mouse-side 1", 1, "unknown mouse button 'mouse-side'")]
+    [InlineData("wait-until 5", 1, "wait-until CONDITION SECONDS")]
+    [InlineData("wait-until count Enemy = 0", 1, "expected `wait-until count TAG OP N`")]
+    [InlineData("wait-until visible Play 5", 1, "expected `wait-until active|text|shown|hidden|pref|log|field|count|near")]
+    [InlineData("wait-until active Menu soon", 1, "'soon' is not a number")]
     public void A_malformed_line_is_reported_with_its_number(string text, int line, string problem)
     {
         var e = Assert.Throws<ScenarioParseException>(() => ScenarioParser.Parse(text, "bad.scenario"));
