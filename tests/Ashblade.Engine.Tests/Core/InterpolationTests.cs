@@ -64,6 +64,24 @@ public class InterpolationTests
     }
 
     [Fact]
+    public void A_physics_body_with_a_velocity_is_drawn_strictly_further_on_every_frame()
+    {
+        var ball = _world.CreateObject("ball");
+        ball.AddComponent(new SphereCollider { Radius = 0.2f });
+        ball.AddComponent(new Body { UseGravity = false, Velocity = new Vector3(Speed, 0, 0) });
+        for (int i = 0; i < 10; i++) _world.Frame(Fps60);
+
+        float last = ball.Transform.RenderPosition.X;
+        for (int i = 0; i < 120; i++)
+        {
+            _world.Frame(Fps60);
+            float x = ball.Transform.RenderPosition.X;
+            Assert.True(x > last, $"frame {i}: drawn at {x} after {last}");
+            last = x;
+        }
+    }
+
+    [Fact]
     public void A_transform_that_opts_out_is_drawn_where_the_simulation_has_it()
     {
         var body = Moving();
