@@ -1,8 +1,9 @@
 namespace Ashblade.Engine;
 
 /// <summary>
-/// Runs the world's animators once a frame, after the after-frame calls and before drawing, so
-/// whatever the frame's code set (parameters, triggers, plays) shows in the pose drawn.
+/// Runs the world's animators once a frame, after the every-frame calls and before the after-frame
+/// calls, so whatever the frame's code set (parameters, triggers, plays) shows in the pose drawn and
+/// after-frame code (a camera, an aim) can adjust that pose.
 ///
 /// Rules:
 /// - Animators take part while they are active and enabled, in the order they became so.
@@ -27,18 +28,6 @@ public sealed class AnimationSystem : IWorldSystem
         }
     }
 
-    /// <summary>The world's animation system, added to it if the world has none yet.</summary>
-    internal static AnimationSystem Of(World world)
-    {
-        var system = world.GetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
-
     internal void Add(Animator animator)
     {
         animator.SystemSlot = _animators.Count;
@@ -56,7 +45,7 @@ public sealed class AnimationSystem : IWorldSystem
         _holes = true;
     }
 
-    void IWorldSystem.EndFrame(World world)
+    void IWorldSystem.LateFrame(World world)
     {
         for (int i = 0; i < _animators.Count; i++) _animators[i]?.Tick();
         if (!_holes) return;

@@ -13,7 +13,7 @@ namespace Ashblade.Engine;
 ///   kind, gives false or 0.
 /// - The first state added is the starting state. <see cref="Play"/> switches at once and
 ///   restarts the state's clock; an unknown state is a warning and changes nothing.
-/// - Once a frame, after the after-frame calls (the world's <see cref="AnimationSystem"/>), the
+/// - Once a frame, after the every-frame calls (the world's <see cref="AnimationSystem"/>), the
 ///   state's clock advances by the (scaled, unless <see cref="UseUnscaledTime"/>) frame time
 ///   times <see cref="Speed"/>, then the first transition whose conditions all hold fires; the
 ///   triggers it tested are used up. At most one transition fires a frame (in each layer). A
@@ -161,7 +161,7 @@ public sealed partial class Animator : Component
 
     protected internal override void OnBecameActive()
     {
-        _system ??= AnimationSystem.Of(World);
+        _system ??= World.Animation;
         _system.Add(this);
     }
 

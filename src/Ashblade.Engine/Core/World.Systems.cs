@@ -13,6 +13,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Input = new Input(input ?? new ScriptedInputSource());
         Physics = new PhysicsSystem(this);
+        Animation = new AnimationSystem();
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
         Render = new RenderSystem();
@@ -24,7 +25,7 @@ public sealed partial class World
         [
             Input,      // reads the devices before anything else
             Physics,    // steps in the fixed steps, then delivers trigger and collision events
-            //          // animation goes here: it poses the figures after the frame calls (LateFrame)
+            Animation,  // poses the figures after the frame calls, before the after-frame calls
             Ui,         // routes the pointer and the keyboard at the event point
             Audio,
             Render,     // the backend draws from it after the frame
@@ -39,6 +40,8 @@ public sealed partial class World
     public Input Input { get; }
 
     public PhysicsSystem Physics { get; }
+
+    public AnimationSystem Animation { get; }
 
     /// <summary>The UI: pointer routing, focus, drawing and the queries over what is shown.</summary>
     public UiSystem Ui { get; }

@@ -42,7 +42,7 @@ public class SystemTests
         if (firstUse == "physics") world.CreateObject("wall").AddComponent(new BoxCollider());
 
         Assert.Equal(
-            [typeof(Input), typeof(PhysicsSystem), typeof(UiSystem), typeof(AudioSystem), typeof(RenderSystem)],
+            [typeof(Input), typeof(PhysicsSystem), typeof(AnimationSystem), typeof(UiSystem), typeof(AudioSystem), typeof(RenderSystem)],
             world.Systems.Select(s => s.GetType()));
         Assert.Same(world.Physics, world.GetSystem<PhysicsSystem>());
     }
