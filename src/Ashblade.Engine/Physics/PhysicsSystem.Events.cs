@@ -1,3 +1,8 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Ashblade.Engine;
 
 public sealed partial class PhysicsSystem
@@ -5,28 +10,45 @@ public sealed partial class PhysicsSystem
     private Dictionary<(int, int), Touch> _touching = new();
     private Dictionary<(int, int), Touch> _next = new();
     private readonly List<(Touch Touch, bool Begins)> _pending = new();
+    private readonly List<IDynamicTreeProxy> _near = new();
 
     /// <summary>A touching pair; A has the lower id and the normal points from B towards A.</summary>
-    private readonly record struct Touch(Collider A, Collider B, bool IsTrigger, Contact Contact);
+    private readonly record struct Touch(Collider A, Collider B, bool IsTrigger, Vector3 Normal, Vector3 Point);
 
+    /// <summary>
+    /// Every collider on a body looks around itself; scenery never does, so static colliders
+    /// (a trigger lying in the ground) never meet each other.
+    /// </summary>
     private void DetectContacts()
     {
         _next.Clear();
-        for (int i = 0; i < _entries.Count; i++)
-            for (int j = i + 1; j < _entries.Count; j++)
+        foreach (var self in _colliders)
+        {
+            if (self.NativeOwner is null || !self.IsLive || self.NativeShapes.Count == 0) continue;
+            var box = JBoundingBox.SmallBox;
+            foreach (var s in self.NativeShapes) box = JBoundingBox.CreateMerged(box, s.WorldBoundingBox);
+            var grow = new JVector(2f * Skin);
+            box = new JBoundingBox(box.Min - grow, box.Max + grow);
+            _near.Clear();
+            Tree.Query(_near, box);
+            foreach (var proxy in _near)
             {
-                var a = _entries[i];
-                var b = _entries[j];
-                if (!Candidates(a, b)) continue;
-                bool trigger = a.Collider.IsTrigger || b.Collider.IsTrigger;
-                bool reports = trigger
-                    ? !(a.Collider.IsTrigger && b.Collider.IsTrigger) || a.Body is not null || b.Body is not null
-                    : a.Body is not null || b.Body is not null;
-                if (!reports) continue;
-                if (a.Collider.Id > b.Collider.Id) (a, b) = (b, a);
-                if (!Overlap.Test(a.Shape, b.Shape, trigger ? 0f : Skin, out var contact)) continue;
-                _next[(a.Collider.Id, b.Collider.Id)] = new Touch(a.Collider, b.Collider, trigger, contact);
+                if (proxy is not IColliderShape { Owner: var other } || other == self || !other.IsLive) continue;
+                if (other.NativeOwner == self.NativeOwner || other.SceneObject == self.SceneObject) continue;
+                // A pair of two bodies' colliders is looked at from the lower id only.
+                if (other.NativeOwner is not null && other.Id < self.Id) continue;
+                if (!LayersCollide(self, other)) continue;
+                var key = self.Id < other.Id ? (self.Id, other.Id) : (other.Id, self.Id);
+                if (_next.ContainsKey(key)) continue;
+                bool trigger = self.IsTrigger || other.IsTrigger;
+                // Once touching, a pair holds on a little longer, so a resting body does not flicker.
+                float reach = trigger ? 0f : _touching.ContainsKey(key) ? 2f * Skin : Skin;
+                if (!Touches(self, (RigidBodyShape)proxy, reach, out var normal, out var point)) continue;
+                var (a, b) = self.Id < other.Id ? (self, other) : (other, self);
+                if (a != self) normal = -normal;
+                _next[key] = new Touch(a, b, trigger, normal, point);
             }
+        }
 
         foreach (var (key, touch) in _touching)
         {
@@ -39,6 +61,35 @@ public sealed partial class PhysicsSystem
             _pending.Add((touch, true));
         }
         (_touching, _next) = (_next, _touching);
+    }
+
+    /// <summary>
+    /// Whether one of <paramref name="self"/>'s shapes overlaps <paramref name="shape"/> by more
+    /// than -<paramref name="reach"/>; the normal points from the shape towards self.
+    /// </summary>
+    private static bool Touches(Collider self, RigidBodyShape shape, float reach, out Vector3 normal, out Vector3 point)
+    {
+        normal = default;
+        point = default;
+        float best = float.NegativeInfinity;
+        if (shape.RigidBody is not { } other) return false;
+        var otherOri = other.Orientation;
+        var otherPos = other.Position;
+        foreach (var mine in self.NativeShapes)
+        {
+            if (mine.RigidBody is not { } rb) continue;
+            if (reach <= 0f && JBoundingBox.Disjoint(mine.WorldBoundingBox, shape.WorldBoundingBox)) continue;
+            var ori = rb.Orientation;
+            var pos = rb.Position;
+            if (!NarrowPhase.Collision(mine, shape, ori, otherOri, pos, otherPos,
+                    out JVector pa, out JVector pb, out JVector n, out float depth)) continue;
+            if (depth <= -reach || (reach <= 0f && depth <= 0f) || depth <= best) continue;
+            best = depth;
+            // The solver's normal points from the first shape into the second.
+            normal = -n.ToV();
+            point = ((pa + pb) * 0.5f).ToV();
+        }
+        return best > float.NegativeInfinity;
     }
 
     private void Deliver()
@@ -73,8 +124,8 @@ public sealed partial class PhysicsSystem
                 }
                 continue;
             }
-            var forA = new Collision(touch.A, touch.B) { Normal = touch.Contact.Normal, Point = touch.Contact.Point };
-            var forB = new Collision(touch.B, touch.A) { Normal = -touch.Contact.Normal, Point = touch.Contact.Point };
+            var forA = new Collision(touch.A, touch.B) { Normal = touch.Normal, Point = touch.Point };
+            var forB = new Collision(touch.B, touch.A) { Normal = -touch.Normal, Point = touch.Point };
             if (begins)
             {
                 Notify(touch.A, c => c.OnCollisionBegin(forA), nameof(Component.OnCollisionBegin));

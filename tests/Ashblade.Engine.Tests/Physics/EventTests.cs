@@ -121,13 +121,32 @@ public class EventTests
     }
 
     [Fact]
-    public void A_trigger_reports_a_solid_collider_without_a_body_but_two_bare_triggers_do_not_meet()
+    public void A_trigger_lying_in_the_ground_reports_the_bodies_that_enter_it_and_never_the_scenery()
     {
-        Make("zone", new SphereCollider { IsTrigger = true }, Vector3.Zero);
-        Make("crate", new BoxCollider(), new Vector3(0.5f, 0, 0));
-        Make("other zone", new SphereCollider { IsTrigger = true }, new Vector3(-0.5f, 0, 0));
+        Make("ground", new BoxCollider { Size = new Vector3(20, 1, 20) }, new Vector3(0, -0.5f, 0));
+        Make("zone", new BoxCollider { IsTrigger = true, Size = new Vector3(2, 2, 2) }, Vector3.Zero);
+        Make("crate", new BoxCollider(), new Vector3(0.5f, 0.5f, 0));
+        Make("other zone", new SphereCollider { IsTrigger = true }, new Vector3(-0.5f, 0.5f, 0));
+        var walker = Make("walker", new SphereCollider { Radius = 0.3f }, new Vector3(5, 2f, 0), body: true);
         Step();
-        Assert.Equal(new[] { "zone enter:crate", "crate enter:zone" }, _log);
+        Assert.Empty(_log);
+
+        walker.Transform.Position = new Vector3(0.6f, 0.5f, -0.85f);
+        Step();
+        Assert.Equal(new[] { "zone enter:walker", "walker enter:zone" }, _log);
+    }
+
+    [Fact]
+    public void A_trigger_reports_only_what_really_overlaps_it_not_what_is_merely_near_its_bounds()
+    {
+        // The sphere sits inside the zone's bounding box, off its rounded surface.
+        Make("zone", new SphereCollider { IsTrigger = true, Radius = 1f }, Vector3.Zero);
+        var ball = Make("ball", new SphereCollider { Radius = 0.2f }, new Vector3(0.9f, 0.9f, 0), body: true);
+        Step();
+        Assert.Empty(_log);
+        ball.Transform.Position = new Vector3(0.6f, 0.6f, 0);
+        Step();
+        Assert.Equal(new[] { "zone enter:ball", "ball enter:zone" }, _log);
     }
 
     [Fact]

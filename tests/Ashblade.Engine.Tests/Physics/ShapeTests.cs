@@ -19,7 +19,7 @@ public class ShapeTests
         return o.AddComponent(collider);
     }
 
-    private static bool Touch(Collider a, Collider b) => Overlap.Test(a.WorldShape(), b.WorldShape(), 0f, out _);
+    private bool Touch(Collider a, Collider b) => _world.Physics.ComputePenetration(a, b, out _, out _);
 
     public static TheoryData<string, bool> Cases => new()
     {
@@ -100,8 +100,8 @@ public class ShapeTests
             _ => (Put(new CapsuleCollider(), new Vector3(-30.9f, 0, 0)), Put(new BoxCollider { Size = new Vector3(1, 10, 10) }, new Vector3(-30, 0, 0))),
         };
 
-        Assert.True(Overlap.Test(mover.WorldShape(), other.WorldShape(), 0f, out var contact));
-        Assert.True(Vector3.Distance(expected, contact.Normal) < 1e-3f, $"normal {contact.Normal}");
-        Assert.True(contact.Depth > 0f && contact.Depth < 0.5f, $"depth {contact.Depth}");
+        Assert.True(_world.Physics.ComputePenetration(mover, other, out var direction, out float depth));
+        Assert.True(Vector3.Distance(expected, direction) < 1e-3f, $"direction {direction}");
+        Assert.True(depth > 0f && depth < 0.5f, $"depth {depth}");
     }
 }
