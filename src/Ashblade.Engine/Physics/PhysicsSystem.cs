@@ -50,6 +50,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
             BroadPhaseFilter = new PairFilter(this),
         };
         InitQueries();
+        InitCasts();
     }
 
     public Vector3 Gravity
