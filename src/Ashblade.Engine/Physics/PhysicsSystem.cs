@@ -51,6 +51,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
         };
         InitQueries();
         InitCasts();
+        InitContinuous();
     }
 
     public Vector3 Gravity
@@ -103,6 +104,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
     {
         float dt = Clock.FixedDeltaTime;
         Sync(dt);
+        SweepFastBodies(dt);
         _native.Step(dt, multiThread: false);
         AfterStep();
         DetectContacts();
