@@ -32,6 +32,39 @@ public sealed partial class PhysicsSystem
         return found;
     }
 
+    /// <summary>
+    /// Whether a capsule (its end spheres' centres and radius) overlaps a collider, and the
+    /// shortest way out for the capsule.
+    /// </summary>
+    public bool CapsulePenetration(Vector3 point1, Vector3 point2, float radius, Collider other, out Vector3 direction, out float distance)
+    {
+        direction = default;
+        distance = 0f;
+        EnsureSynced();
+        if (!other.IsLive) return false;
+        var (probe, rot, center) = Capsule(point1, point2, radius);
+        var ori = rot.ToJ();
+        var pos = center.ToJ();
+        bool found = false;
+        foreach (var shape in other.NativeShapes)
+        {
+            if (shape.RigidBody is not { } rb) continue;
+            if (!NarrowPhase.MprEpa(probe, shape, ori, rb.Orientation, pos, rb.Position,
+                    out _, out _, out JVector normal, out float depth)) continue;
+            if (!(depth > 0f) || depth <= distance) continue;
+            found = true;
+            distance = depth;
+            direction = -normal.ToV();
+        }
+        return found;
+    }
+
+    /// <summary>A kinematic body's new pose, seen at once by the queries that follow in the same step.</summary>
+    internal void MoveKinematic(Body body)
+    {
+        if (body.Native is { } native && !body.IsDynamic) SetPose(native, body, body.Transform.Position, body.Transform.Rotation);
+    }
+
     internal Vector3 ClosestPoint(Collider collider, Vector3 point)
     {
         EnsureSynced();
