@@ -11,6 +11,10 @@ namespace Ashblade.Engine;
 /// </summary>
 public sealed class Body : Component
 {
+    private static int _nextId;
+
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private bool _kinematic;

@@ -41,6 +41,7 @@ public sealed partial class PhysicsSystem
                 var key = self.Id < other.Id ? (self.Id, other.Id) : (other.Id, self.Id);
                 if (_next.ContainsKey(key)) continue;
                 bool trigger = self.IsTrigger || other.IsTrigger;
+                if (!trigger && JointedApart(self.NativeOwner, other.NativeOwner)) continue;
                 // Once touching, a pair holds on a little longer, so a resting body does not flicker.
                 float reach = trigger ? 0f : _touching.ContainsKey(key) ? 2f * Skin : Skin;
                 if (!Touches(self, (RigidBodyShape)proxy, reach, out var normal, out var point)) continue;
