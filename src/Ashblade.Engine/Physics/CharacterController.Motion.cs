@@ -19,7 +19,11 @@ public sealed partial class CharacterController
         var flags = CollisionFlags.None;
         if (_capsule is null || !IsActiveAndEnabled || !Finite(motion)) return flags;
         bool wasGrounded = IsGrounded;
-        var pos = Depenetrate(Transform.Position);
+        var physics = World.Physics;
+        var pos = Transform.Position;
+        if (_unsettled) pos = Depenetrate(pos);
+        physics.TakeOverlapSeen();
+        _casts = 0;
 
         var across = new Vector3(motion.X, 0f, motion.Z);
         if (across.LengthSquared() > 1e-12f)
@@ -46,11 +50,20 @@ public sealed partial class CharacterController
             pos = Descend(pos, -motion.Y, snap, ref flags);
         }
 
+        // The casts start from the capsule, so they see whatever has moved into it: only then
+        // is the character pushed out (and always after a move that cast nothing).
+        _unsettled = false;
+        if (physics.TakeOverlapSeen() || _casts == 0) pos = Depenetrate(pos);
+
         Transform.Position = pos;
         LastFlags = flags;
         SyncBody();
         return flags;
     }
+
+    /// <summary>Not yet checked for overlaps where it stands: made or teleported.</summary>
+    private bool _unsettled = true;
+    private int _casts;
 
     /// <summary>Down by <paramref name="drop"/>, or as far as <paramref name="snap"/> more onto walkable ground.</summary>
     private Vector3 Descend(Vector3 pos, float drop, float snap, ref CollisionFlags flags)
@@ -170,6 +183,7 @@ public sealed partial class CharacterController
 
     private bool Cast(Vector3 pos, Vector3 dir, float distance, out RaycastHit hit)
     {
+        _casts++;
         var (a, b) = Segment(pos);
         var found = World.Physics.CapsuleCast(a, b, _radius, dir, distance, LayerMask, includeTriggers: false, ignore: SceneObject);
         hit = found.GetValueOrDefault();

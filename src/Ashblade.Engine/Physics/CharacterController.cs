@@ -122,6 +122,7 @@ public sealed partial class CharacterController : Component
         VerticalSpeed = 0f;
         IsGrounded = false;
         Ground = null;
+        _unsettled = true;
         SyncBody();
     }
 

@@ -61,6 +61,10 @@ public abstract class Collider : Component
 
     internal Vector3 SyncedScale;
 
+    /// <summary>Which contact hooks its objects' components have, as of a contact pass.</summary>
+    internal long ListenPass = -1;
+    internal int ListenHooks;
+
     /// <summary>Colliders that cannot move with a body (triangle meshes): always static scenery.</summary>
     internal virtual bool StaticOnly => false;
 

@@ -17,11 +17,25 @@ public sealed partial class PhysicsSystem
     private DynamicTree.SweepCastFilterPost _sweepFirst = null!;
     private DynamicTree.SweepCastFilterPost _sweepCollect = null!;
     private Vector3 _sweepDirection;
+    private bool _overlapSeen;
+
+    /// <summary>Whether a cast since the last call started inside something (which it passed through).</summary>
+    internal bool TakeOverlapSeen()
+    {
+        bool seen = _overlapSeen;
+        _overlapSeen = false;
+        return seen;
+    }
 
     private void InitCasts()
     {
         _sweepPre = proxy => Accept(proxy, out _);
-        _sweepFirst = result => result.Normal.LengthSquared() > 0f;
+        _sweepFirst = result =>
+        {
+            if (result.Normal.LengthSquared() > 0f) return true;
+            _overlapSeen = true;
+            return false;
+        };
         _sweepCollect = result =>
         {
             if (result.Normal.LengthSquared() > 0f && result.Entity is IColliderShape shape)

@@ -22,6 +22,7 @@ public sealed partial class PhysicsSystem
     private void DetectContacts()
     {
         _next.Clear();
+        _contactPass++;
         foreach (var self in _colliders)
         {
             if (self.NativeOwner is null || !self.IsLive || self.NativeShapes.Count == 0) continue;
@@ -42,6 +43,7 @@ public sealed partial class PhysicsSystem
                 if (_next.ContainsKey(key)) continue;
                 bool trigger = self.IsTrigger || other.IsTrigger;
                 if (!trigger && JointedApart(self.NativeOwner, other.NativeOwner)) continue;
+                if (((Listeners(self) | Listeners(other)) & (trigger ? Hooks.Trigger : Hooks.Collision)) == 0) continue;
                 // Once touching, a pair holds on a little longer, so a resting body does not flicker.
                 float reach = trigger ? 0f : _touching.ContainsKey(key) ? 2f * Skin : Skin;
                 if (!Touches(self, (RigidBodyShape)proxy, reach, out var normal, out var point)) continue;
@@ -79,7 +81,9 @@ public sealed partial class PhysicsSystem
         foreach (var mine in self.NativeShapes)
         {
             if (mine.RigidBody is not { } rb) continue;
-            if (reach <= 0f && JBoundingBox.Disjoint(mine.WorldBoundingBox, shape.WorldBoundingBox)) continue;
+            var grown = mine.WorldBoundingBox;
+            if (reach > 0f) grown = new JBoundingBox(grown.Min - new JVector(reach), grown.Max + new JVector(reach));
+            if (JBoundingBox.Disjoint(grown, shape.WorldBoundingBox)) continue;
             var ori = rb.Orientation;
             var pos = rb.Position;
             if (!NarrowPhase.Collision(mine, shape, ori, otherOri, pos, otherPos,

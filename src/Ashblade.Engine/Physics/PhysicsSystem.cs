@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using JWorld = Jitter2.World;
@@ -103,12 +104,21 @@ public sealed partial class PhysicsSystem : IWorldSystem
     void IWorldSystem.FixedStep(World world)
     {
         float dt = Clock.FixedDeltaTime;
+        long t0 = Stopwatch.GetTimestamp();
         Sync(dt);
+        long t1 = Stopwatch.GetTimestamp();
         SweepFastBodies(dt);
         _native.Step(dt, multiThread: false);
         AfterStep();
+        long t2 = Stopwatch.GetTimestamp();
         DetectContacts();
+        long t3 = Stopwatch.GetTimestamp();
+        LastStep = new PhysicsStepTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
+        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
     }
+
+    /// <summary>Where the last fixed step's physics time went, for benchmarks and debug overlays.</summary>
+    public PhysicsStepTimings LastStep { get; private set; }
 
     void IWorldSystem.DispatchEvents(World world) => Deliver();
 
@@ -137,3 +147,6 @@ public sealed partial class PhysicsSystem : IWorldSystem
         }
     }
 }
+
+/// <summary>Milliseconds of one physics step: bringing the solver up to date, solving, finding contacts.</summary>
+public readonly record struct PhysicsStepTimings(double SyncMs, double SolveMs, double ContactsMs);
