@@ -112,7 +112,17 @@ public sealed class Body : Component
     /// Whether drawing should blend this body's pose between the last two fixed steps, so motion
     /// at the fixed rate looks smooth at any frame rate. On by default.
     /// </summary>
-    public bool Interpolate { get; set; } = true;
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set
+        {
+            _interpolate = value;
+            if (SceneObjectOrNull is not null) Transform.Interpolate = value;
+        }
+    }
+
+    private bool _interpolate = true;
 
     /// <summary>True while the solver has let the body come to rest.</summary>
     public bool IsSleeping => Native is { IsActive: false };
@@ -200,7 +210,11 @@ public sealed class Body : Component
         }
     }
 
-    protected internal override void OnCreated() => World.Physics.Register(this);
+    protected internal override void OnCreated()
+    {
+        Transform.Interpolate = _interpolate;
+        World.Physics.Register(this);
+    }
 
     protected internal override void OnBecameActive() => World.Physics.MarkStale();
 

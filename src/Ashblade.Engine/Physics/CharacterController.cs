@@ -119,6 +119,7 @@ public sealed partial class CharacterController : Component
     public void Teleport(Vector3 position)
     {
         Transform.Position = position;
+        Transform.ResetInterpolation();
         VerticalSpeed = 0f;
         IsGrounded = false;
         Ground = null;

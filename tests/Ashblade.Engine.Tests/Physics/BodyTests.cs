@@ -31,6 +31,19 @@ public class BodyTests
         for (float t = 0; t < seconds; t += 0.02f) _world.Frame(0.02f);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_body_decides_whether_its_transform_is_drawn_blended(bool interpolate, bool setAfterAttach)
+    {
+        var ball = _world.CreateObject("ball");
+        var body = setAfterAttach ? ball.AddComponent(new Body()) : ball.AddComponent(new Body { Interpolate = interpolate });
+        if (setAfterAttach) body.Interpolate = interpolate;
+
+        Assert.Equal(interpolate, ball.Transform.Interpolate);
+    }
+
     [Fact]
     public void A_dynamic_body_falls_lands_on_the_ground_and_stays_in_one_contact()
     {
