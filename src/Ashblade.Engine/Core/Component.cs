@@ -152,5 +152,18 @@ public abstract class Component
         }
     }
 
+    // The frame's passes call through a static lambda, which allocates no delegate per call.
+    internal void Call(Action<Component> hook, string hookName)
+    {
+        try
+        {
+            hook(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{GetType().Name}.{hookName} on '{_sceneObject?.Path}' failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
     public override string ToString() => $"{GetType().Name} on {_sceneObject?.Path}";
 }

@@ -44,7 +44,7 @@ public sealed partial class World
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
             Input.BeginFixedStep();
-            foreach (var c in StartedComponents()) c.Call(c.OnFixedStep, nameof(Component.OnFixedStep));
+            CallStarted(static c => c.OnFixedStep(), nameof(Component.OnFixedStep));
             FixedStepSystems();
             RunRoutines(fixedPhase: true);
             Input.EndFixedStep();
@@ -58,7 +58,7 @@ public sealed partial class World
         DispatchSystemEvents();
         ApplyDestroys();
 
-        foreach (var c in StartedComponents()) c.Call(c.OnFrame, nameof(Component.OnFrame));
+        CallStarted(static c => c.OnFrame(), nameof(Component.OnFrame));
         ApplyDestroys();
 
         RunRoutines(fixedPhase: false);
@@ -68,7 +68,7 @@ public sealed partial class World
         LateFrameSystems();
         ApplyDestroys();
 
-        foreach (var c in StartedComponents()) c.Call(c.OnAfterFrame, nameof(Component.OnAfterFrame));
+        CallStarted(static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
         EndFrameSystems();
 
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
@@ -86,16 +86,30 @@ public sealed partial class World
 
     // A component that became active during this frame gets its first-frame call at the start
     // of the next one, and no per-frame call before that.
-    private IEnumerable<Component> StartedComponents() => ActiveComponents().Where(c => c.IsStarted);
+    private void CallStarted(Action<Component> hook, string hookName)
+    {
+        var snapshot = TakeSnapshot();
+        try
+        {
+            foreach (var c in snapshot)
+                if (IsCallable(c) && c.IsStarted) c.Call(hook, hookName);
+        }
+        finally { ReturnSnapshot(snapshot); }
+    }
 
     private void RunFirstFrames()
     {
-        foreach (var c in ActiveComponents())
+        var snapshot = TakeSnapshot();
+        try
         {
-            if (c.IsStarted) continue;
-            c.IsStarted = true;
-            c.Call(c.OnBeforeFirstFrame, nameof(Component.OnBeforeFirstFrame));
+            foreach (var c in snapshot)
+            {
+                if (!IsCallable(c) || c.IsStarted) continue;
+                c.IsStarted = true;
+                c.Call(static c => c.OnBeforeFirstFrame(), nameof(Component.OnBeforeFirstFrame));
+            }
         }
+        finally { ReturnSnapshot(snapshot); }
     }
 
     internal void ApplyDestroys()

@@ -251,7 +251,29 @@ public sealed partial class World
     internal IEnumerable<Component> ActiveComponents()
     {
         foreach (var c in _components.ToArray())
-            if (c.IsActiveAndEnabled && !c.IsRemoved && !c.SceneObject.IsDestroying)
+            if (IsCallable(c))
                 yield return c;
+    }
+
+    // Checked as each component's turn comes, so one destroyed or disabled earlier in the same
+    // pass is skipped.
+    private static bool IsCallable(Component c) => c.IsActiveAndEnabled && !c.IsRemoved && !c.SceneObject.IsDestroying;
+
+    // PERF: every phase walks a copy of the component list (its hooks may add and remove
+    // components); the copies are pooled so a frame allocates nothing for them. A stack, since a
+    // hook may run a pass of its own (pausing the application from a frame call).
+    private readonly Stack<List<Component>> _snapshots = new();
+
+    private List<Component> TakeSnapshot()
+    {
+        var list = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>();
+        list.AddRange(_components);
+        return list;
+    }
+
+    private void ReturnSnapshot(List<Component> list)
+    {
+        list.Clear();
+        _snapshots.Push(list);
     }
 }
