@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text;
+using Ashblade.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Ashblade.Engine.Raylib;
 
 public sealed unsafe partial class RaylibPainter
 {
-    public void DrawText(string text, Vector2 position, float size, Color color)
+    public void DrawText(string text, Vector2 position, float size, Color color, FontWeight weight = FontWeight.Regular)
     {
         if (text.Length == 0 || color.A == 0 || size <= 0f) return;
         float y = position.Y + size * (LineHeightFactor - 1f) / 2f;
@@ -15,13 +16,13 @@ public sealed unsafe partial class RaylibPainter
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            if (end > start) DrawLineOfText(text.AsSpan(start, end - start), position.X, y, size, color);
+            if (end > start) DrawLineOfText(text.AsSpan(start, end - start), position.X, y, size, color, weight);
             y += size * LineHeightFactor;
             start = end + 1;
         }
     }
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
     {
         if (size <= 0f) return Vector2.Zero;
         float widest = 0f;
@@ -30,63 +31,76 @@ public sealed unsafe partial class RaylibPainter
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            widest = MathF.Max(widest, LineWidth(text.AsSpan(start, end - start), size));
+            widest = MathF.Max(widest, LineWidth(text.AsSpan(start, end - start), size, weight));
             lines++;
             start = end + 1;
         }
         return new Vector2(widest, lines * size * LineHeightFactor);
     }
 
-    private void DrawLineOfText(ReadOnlySpan<char> line, float x, float y, float size, Color color)
+    /// <summary>
+    /// The pixel a coordinate is drawn at: half a pixel always goes up. Rounding half to even
+    /// (<see cref="MathF.Round(float)"/>) would put copies of a line 1 px apart 0 or 2 px apart
+    /// whenever the line starts on a half pixel, as centred text often does.
+    /// </summary>
+    internal static float Snap(float v) => MathF.Floor(v + 0.5f);
+
+    /// <summary>How far right the second stroke of a made-up bold goes: whole pixels, so every line gets the same weight.</summary>
+    internal static float FauxBoldOffset(float size) => MathF.Max(1f, MathF.Round(size / 28f));
+
+    private void DrawLineOfText(ReadOnlySpan<char> line, float x, float y, float size, Color color, FontWeight weight)
     {
         // Whole pixels: a glyph drawn between pixels is blurred by the filter.
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        var at = new Vector2(Snap(x), Snap(y));
         var tint = C(color);
-        if (fonts.Fonts.Count == 1)
+        foreach (var (start, length, font) in Runs(line, weight))
         {
-            Utf8(line);
-            fixed (byte* p = _utf8) RL.DrawTextEx(fonts.Fonts[0].Font, (sbyte*)p, at, size, 0f, tint);
-            return;
-        }
-        foreach (var (start, length, font) in Runs(line))
-        {
-            var f = fonts.Fonts[font].Font;
+            var loaded = fonts.Fonts[font];
             Utf8(line.Slice(start, length));
-            fixed (byte* p = _utf8) RL.DrawTextEx(f, (sbyte*)p, at, size, 0f, tint);
-            at.X += Measure(f, size);
+            fixed (byte* p = _utf8)
+            {
+                RL.DrawTextEx(loaded.Font, (sbyte*)p, at, size, 0f, tint);
+                // No bold face for these characters: a second stroke beside the first.
+                if (weight == FontWeight.Bold && loaded.Weight != FontWeight.Bold)
+                    RL.DrawTextEx(loaded.Font, (sbyte*)p, at + new Vector2(FauxBoldOffset(size), 0f), size, 0f, tint);
+            }
+            at.X += RunWidth(loaded, size, weight);
         }
     }
 
-    private float LineWidth(ReadOnlySpan<char> line, float size)
+    private float LineWidth(ReadOnlySpan<char> line, float size, FontWeight weight)
     {
         if (line.IsEmpty) return 0f;
-        if (fonts.Fonts.Count == 1)
-        {
-            Utf8(line);
-            return Measure(fonts.Fonts[0].Font, size);
-        }
         float width = 0f;
-        foreach (var (start, length, font) in Runs(line))
+        foreach (var (start, length, font) in Runs(line, weight))
         {
             Utf8(line.Slice(start, length));
-            width += Measure(fonts.Fonts[font].Font, size);
+            width += RunWidth(fonts.Fonts[font], size, weight);
         }
         return width;
     }
 
-    private float Measure(Raylib_cs.Font font, float size)
+    /// <summary>The width of the run in <see cref="_utf8"/>, with the made-up bold's extra stroke.</summary>
+    private float RunWidth(LoadedFont font, float size, FontWeight weight)
     {
-        fixed (byte* p = _utf8) return RL.MeasureTextEx(font, (sbyte*)p, size, 0f).X;
+        float width;
+        fixed (byte* p = _utf8) width = RL.MeasureTextEx(font.Font, (sbyte*)p, size, 0f).X;
+        return weight == FontWeight.Bold && font.Weight != FontWeight.Bold ? width + FauxBoldOffset(size) : width;
     }
 
     /// <summary>The line cut where the font that draws its characters changes.</summary>
-    private List<(int Start, int Length, int Font)> Runs(ReadOnlySpan<char> line)
+    private List<(int Start, int Length, int Font)> Runs(ReadOnlySpan<char> line, FontWeight weight)
     {
         var runs = new List<(int, int, int)>(2);
+        if (fonts.Fonts.Count == 1)
+        {
+            runs.Add((0, line.Length, 0));
+            return runs;
+        }
         int runStart = 0, runFont = -1, i = 0;
         foreach (var rune in line.EnumerateRunes())
         {
-            int font = fonts.FontFor(rune.Value);
+            int font = fonts.FontFor(rune.Value, weight);
             if (font != runFont && i > runStart)
             {
                 runs.Add((runStart, i - runStart, runFont));

@@ -10,6 +10,18 @@ public static class FontFinder
 
     public static readonly IReadOnlyList<FallbackFile> CommonSansFiles =
     [
+        new("/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf"),
+        new("/usr/share/fonts/noto/NotoSans-Regular.ttf"),
+        new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"),
+        new("/usr/share/fonts/TTF/DejaVuSans.ttf"),
+        new("/usr/share/fonts/dejavu/DejaVuSans.ttf"),
+        new("/System/Library/Fonts/Supplemental/Arial.ttf"),
+        new(@"C:\Windows\Fonts\segoeui.ttf"),
+        new(@"C:\Windows\Fonts\arial.ttf"),
+    ];
+
+    public static readonly IReadOnlyList<FallbackFile> CommonSansBoldFiles =
+    [
         new("/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf"),
         new("/usr/share/fonts/noto/NotoSans-Bold.ttf"),
         new("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"),

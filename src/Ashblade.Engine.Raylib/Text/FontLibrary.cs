@@ -1,16 +1,17 @@
 using System.Collections.Concurrent;
 using Ashblade.Engine.Diagnostics;
+using FontWeight = Ashblade.Engine.UI.FontWeight;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Ashblade.Engine.Raylib;
 
-/// <summary>A system font to look for, and the characters it is loaded with.</summary>
-public sealed record FontFace(string Name, IReadOnlyList<string> Patterns, IReadOnlyList<FontFinder.FallbackFile> Files, IReadOnlyList<CodepointRange> Ranges);
+/// <summary>A system font to look for, its weight, and the characters it is loaded with.</summary>
+public sealed record FontFace(string Name, FontWeight Weight, IReadOnlyList<string> Patterns, IReadOnlyList<FontFinder.FallbackFile> Files, IReadOnlyList<CodepointRange> Ranges);
 
 /// <summary>
-/// The fonts text is drawn with: the first that has a character draws it.
-/// PERF: finding the font, rasterising the atlas and making its mipmaps take a tenth of a second
+/// The fonts text is drawn with: the first of the asked weight that has a character draws it.
+/// PERF: finding the fonts, rasterising their atlases and making their mipmaps take a tenth of a second
 /// or more, so they run on a worker from before the window opens, and only the upload waits for
 /// the first text drawn or measured.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed unsafe partial class FontLibrary : IDisposable
     private const int GlyphPadding = 4;
 
     private readonly Task<List<Raster>> _rastering;
-    private readonly Dictionary<int, int> _fontOf = new();
+    private readonly Dictionary<(int, FontWeight), int> _fontOf = new();
     private List<LoadedFont>? _fonts;
 
     // The worker's warnings wait here for the thread that uploads, so they reach the log in
@@ -32,22 +33,55 @@ public sealed unsafe partial class FontLibrary : IDisposable
 
     private FontLibrary() => _rastering = Task.Run(() =>
     {
-        var rasters = Faces.Select(f => Rasterise(f, _warnings.Enqueue)).OfType<Raster>().ToList();
+        var files = FindFiles(Faces, _warnings.Enqueue);
+        // Side by side, so the second weight costs next to no time before the first frame.
+        var rasters = new Raster?[files.Count];
+        Parallel.For(0, files.Count, i => rasters[i] = Rasterise(files[i].Face, files[i].File, _warnings.Enqueue));
         StartupTimeline.Mark("fonts rastered");
-        return rasters;
+        return rasters.OfType<Raster>().ToList();
     });
 
     /// <summary>
-    /// What the game asks for. A language with another script adds a face here (a Noto family
-    /// for its script) with its ranges; the faces before it keep drawing what they cover.
+    /// The file of each face that has one. A bold face that finds the same file as a regular
+    /// one (fontconfig's nearest match when the family has no bold) is left out, so that bold
+    /// text is made bold by the painter rather than drawn regular.
+    /// </summary>
+    internal static List<(FontFace Face, string File)> FindFiles(IEnumerable<FontFace> faces, Action<string> warn, Func<FontFace, string?>? find = null)
+    {
+        var found = new List<(FontFace, string)>();
+        foreach (var face in faces)
+        {
+            var file = (find ?? (f => FontFinder.Find(f, warn)))(face);
+            if (file is null)
+            {
+                warn($"No system font found for {face.Name} (tried {string.Join(", ", face.Patterns)}).");
+                continue;
+            }
+            if (found.Any(f => f.Item2 == file && f.Item1.Ranges.SequenceEqual(face.Ranges))) continue;
+            found.Add((face, file));
+        }
+        return found;
+    }
+
+    private static readonly CodepointRange[] LatinGreekCyrillic =
+    [
+        CodepointRange.BasicLatin, CodepointRange.Latin1, CodepointRange.LatinExtendedA, CodepointRange.LatinExtendedB,
+        CodepointRange.Greek, CodepointRange.Cyrillic, CodepointRange.CyrillicLetters, CodepointRange.Punctuation, CodepointRange.Currency,
+    ];
+
+    /// <summary>
+    /// What the game asks for, a regular and a bold face. A language with another script adds
+    /// its faces here (a Noto family for its script) with its ranges; the faces before them keep
+    /// drawing what they cover.
     /// </summary>
     public static readonly IReadOnlyList<FontFace> Faces =
     [
-        new("Sans",
+        new("Sans", FontWeight.Regular,
+            ["Noto Sans:regular", "DejaVu Sans:book", "Liberation Sans:regular", "sans-serif:regular"],
+            FontFinder.CommonSansFiles, LatinGreekCyrillic),
+        new("Sans Bold", FontWeight.Bold,
             ["Noto Sans:bold", "DejaVu Sans:bold", "Liberation Sans:bold", "sans-serif:bold"],
-            FontFinder.CommonSansFiles,
-            [CodepointRange.BasicLatin, CodepointRange.Latin1, CodepointRange.LatinExtendedA, CodepointRange.LatinExtendedB,
-             CodepointRange.Greek, CodepointRange.Cyrillic, CodepointRange.CyrillicLetters, CodepointRange.Punctuation, CodepointRange.Currency]),
+            FontFinder.CommonSansBoldFiles, LatinGreekCyrillic),
     ];
 
     /// <summary>Starts finding and rasterising the system fonts; needs no window yet.</summary>
@@ -66,14 +100,8 @@ public sealed unsafe partial class FontLibrary : IDisposable
         public readonly Image Atlas = atlas;
     }
 
-    private static Raster? Rasterise(FontFace face, Action<string> warn)
+    private static Raster? Rasterise(FontFace face, string file, Action<string> warn)
     {
-        var file = FontFinder.Find(face, warn);
-        if (file is null)
-        {
-            warn($"No system font found for {face.Name} (tried {string.Join(", ", face.Patterns)}).");
-            return null;
-        }
         var codepoints = face.Ranges.SelectMany(r => r.Codepoints()).Distinct().ToArray();
         byte[] data;
         try
@@ -126,27 +154,43 @@ public sealed unsafe partial class FontLibrary : IDisposable
                 Recs = r.Recs,
                 Glyphs = r.Glyphs,
             };
-            fonts.Add(new LoadedFont(r.Face.Name, r.File, font, r.Codepoints.ToHashSet(), Owned: true));
+            fonts.Add(new LoadedFont(r.Face.Name, r.Face.Weight, r.File, font, r.Codepoints.ToHashSet(), Owned: true));
             Log.Info($"Font {r.Face.Name}: {r.File} ({r.Codepoints.Length} characters).");
         }
         StartupTimeline.Mark("fonts uploaded");
         if (fonts.Count == 0)
         {
             Log.Warning("No system font could be loaded; text is drawn with raylib's built-in font, which covers only basic Latin.");
-            fonts.Add(new LoadedFont("built-in", "", RL.GetFontDefault(), CodepointRange.BasicLatin.Codepoints().ToHashSet(), Owned: false));
+            fonts.Add(new LoadedFont("built-in", FontWeight.Regular, "", RL.GetFontDefault(), CodepointRange.BasicLatin.Codepoints().ToHashSet(), Owned: false));
         }
         return fonts;
     }
 
-    /// <summary>Index into <see cref="Fonts"/> of the font that draws a character; 0 when none has it.</summary>
-    public int FontFor(int codepoint)
+    /// <summary>
+    /// Index into <see cref="Fonts"/> of the font that draws a character: the first of that
+    /// weight that has it, else the first of any weight (which the painter then makes bold if
+    /// bold was asked for); 0 when none has it.
+    /// </summary>
+    public int FontFor(int codepoint, FontWeight weight)
     {
         var fonts = Fonts;
         if (fonts.Count == 1) return 0;
-        if (_fontOf.TryGetValue(codepoint, out int index)) return index;
-        index = Math.Max(0, fonts.ToList().FindIndex(f => f.Codepoints.Contains(codepoint)));
-        _fontOf[codepoint] = index;
+        if (_fontOf.TryGetValue((codepoint, weight), out int index)) return index;
+        index = Pick(fonts, codepoint, weight);
+        _fontOf[(codepoint, weight)] = index;
         return index;
+    }
+
+    internal static int Pick(IReadOnlyList<LoadedFont> fonts, int codepoint, FontWeight weight)
+    {
+        int any = -1;
+        for (int i = 0; i < fonts.Count; i++)
+        {
+            if (!fonts[i].Codepoints.Contains(codepoint)) continue;
+            if (fonts[i].Weight == weight) return i;
+            if (any < 0) any = i;
+        }
+        return Math.Max(0, any);
     }
 
     public void Dispose()
@@ -169,7 +213,7 @@ public sealed unsafe partial class FontLibrary : IDisposable
     }
 }
 
-public sealed record LoadedFont(string Name, string File, Font Font, HashSet<int> Codepoints, bool Owned);
+public sealed record LoadedFont(string Name, FontWeight Weight, string File, Font Font, HashSet<int> Codepoints, bool Owned);
 
 /// <summary>An inclusive block of Unicode code points.</summary>
 public readonly record struct CodepointRange(int First, int Last)

@@ -2,7 +2,7 @@ namespace Ashblade.Engine.UI;
 
 public sealed partial class Text
 {
-    private (string Value, float FontPixels, float Width, float Height, bool Wrap, bool Shrink, float Min, float Spacing, IPainter Painter)? _cacheKey;
+    private (string Value, float FontPixels, FontWeight Weight, float Width, float Height, bool Wrap, bool Shrink, float Min, float Spacing, IPainter Painter)? _cacheKey;
     private TextLayout? _cache;
 
     internal sealed record TextLayout(List<(string Text, float Width)> Lines, float FontPixels, float LineHeight);
@@ -11,7 +11,7 @@ public sealed partial class Text
     internal TextLayout Layout(IPainter painter, RectF rect, float scale)
     {
         float px = MathF.Max(1f, FontSize * scale);
-        var key = (_value, px, rect.Width, rect.Height, Wrap, ShrinkToFit, MinFontSize * scale, LineSpacing, painter);
+        var key = (_value, px, Weight, rect.Width, rect.Height, Wrap, ShrinkToFit, MinFontSize * scale, LineSpacing, painter);
         if (_cache is not null && _cacheKey == key) return _cache;
         var layout = Break(painter, px, rect.Width);
         if (ShrinkToFit)
@@ -37,44 +37,44 @@ public sealed partial class Text
         var lines = new List<(string, float)>();
         foreach (var paragraph in _value.Replace("\r\n", "\n").Split('\n'))
         {
-            if (!Wrap || maxWidth <= 0f) lines.Add((paragraph, Width(painter, paragraph, px)));
-            else WrapParagraph(painter, paragraph, px, maxWidth, lines);
+            if (!Wrap || maxWidth <= 0f) lines.Add((paragraph, Width(painter, paragraph, px, Weight)));
+            else WrapParagraph(painter, paragraph, px, maxWidth, Weight, lines);
         }
-        float lineHeight = painter.MeasureText("Ag", px).Y * LineSpacing;
+        float lineHeight = painter.MeasureText("Ag", px, Weight).Y * LineSpacing;
         return new TextLayout(lines, px, lineHeight);
     }
 
-    private static void WrapParagraph(IPainter painter, string paragraph, float px, float maxWidth, List<(string, float)> into)
+    private static void WrapParagraph(IPainter painter, string paragraph, float px, float maxWidth, FontWeight weight, List<(string, float)> into)
     {
         string current = "";
         foreach (var word in paragraph.Split(' '))
         {
             string candidate = current.Length == 0 ? word : current + " " + word;
-            if (Width(painter, candidate, px) <= maxWidth)
+            if (Width(painter, candidate, px, weight) <= maxWidth)
             {
                 current = candidate;
                 continue;
             }
-            if (current.Length > 0) into.Add((current, Width(painter, current, px)));
+            if (current.Length > 0) into.Add((current, Width(painter, current, px, weight)));
             current = word;
             // A word wider than the line breaks between characters.
-            while (current.Length > 1 && Width(painter, current, px) > maxWidth)
+            while (current.Length > 1 && Width(painter, current, px, weight) > maxWidth)
             {
-                int cut = LongestFittingPrefix(painter, current, px, maxWidth);
-                into.Add((current[..cut], Width(painter, current[..cut], px)));
+                int cut = LongestFittingPrefix(painter, current, px, maxWidth, weight);
+                into.Add((current[..cut], Width(painter, current[..cut], px, weight)));
                 current = current[cut..];
             }
         }
-        into.Add((current, Width(painter, current, px)));
+        into.Add((current, Width(painter, current, px, weight)));
     }
 
-    private static int LongestFittingPrefix(IPainter painter, string s, float px, float maxWidth)
+    private static int LongestFittingPrefix(IPainter painter, string s, float px, float maxWidth, FontWeight weight)
     {
         int lo = 1, hi = s.Length - 1;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            if (Width(painter, s[..mid], px) <= maxWidth) lo = mid;
+            if (Width(painter, s[..mid], px, weight) <= maxWidth) lo = mid;
             else hi = mid - 1;
         }
         // Never split a surrogate pair.
@@ -82,6 +82,6 @@ public sealed partial class Text
         return lo;
     }
 
-    private static float Width(IPainter painter, string s, float px) =>
-        s.Length == 0 ? 0f : painter.MeasureText(s, px).X;
+    private static float Width(IPainter painter, string s, float px, FontWeight weight) =>
+        s.Length == 0 ? 0f : painter.MeasureText(s, px, weight).X;
 }

@@ -31,8 +31,10 @@ public sealed partial class Text : Widget
 
     public bool Wrap { get; set; } = true;
 
-    /// <summary>Drawn a second time a hair to the right: heavier strokes without a bold font.</summary>
+    /// <summary>Drawn in the painter's bold face.</summary>
     public bool Bold { get; set; }
+
+    private FontWeight Weight => Bold ? FontWeight.Bold : FontWeight.Regular;
 
     public TextEffect Effect { get; set; }
 
@@ -71,21 +73,24 @@ public sealed partial class Text : Widget
 
     private void DrawLine(IPainter painter, string line, Vector2 at, float px, Color color, Color effect)
     {
+        // Whole-pixel offsets: the painter snaps each copy to the pixel grid, and copies a
+        // fraction apart would land 1 or 2 pixels apart depending on where the line starts.
         if (Effect == TextEffect.Shadow && effect.A > 0)
         {
-            float d = MathF.Max(1f, px * 0.06f);
-            painter.DrawText(line, at + new Vector2(d, d), px, effect);
+            float d = WholePixels(px * 0.06f);
+            painter.DrawText(line, at + new Vector2(d, d), px, effect, Weight);
         }
         else if (Effect == TextEffect.Outline && effect.A > 0)
         {
-            float d = MathF.Max(1f, px * 0.05f);
+            float d = WholePixels(px * 0.05f);
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) painter.DrawText(line, at + new Vector2(dx * d, dy * d), px, effect);
+                    if (dx != 0 || dy != 0) painter.DrawText(line, at + new Vector2(dx * d, dy * d), px, effect, Weight);
         }
-        painter.DrawText(line, at, px, color);
-        if (Bold) painter.DrawText(line, at + new Vector2(MathF.Max(1f, px / 28f), 0f), px, color);
+        painter.DrawText(line, at, px, color, Weight);
     }
+
+    private static float WholePixels(float offset) => MathF.Max(1f, MathF.Round(offset));
 
     private Vector2 LinePosition(TextLayout layout, RectF rect, int line, float width)
     {

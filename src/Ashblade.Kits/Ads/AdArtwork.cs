@@ -29,7 +29,7 @@ internal sealed class AdArtwork : Widget
                 {
                     float pad = r.Height * 0.18f;
                     float titleSize = r.Height * 0.36f, tagSize = r.Height * 0.2f;
-                    p.DrawText(c.Title, new Vector2(r.X + r.Height * 0.9f, r.Y + pad), titleSize, Color.White);
+                    p.DrawText(c.Title, new Vector2(r.X + r.Height * 0.9f, r.Y + pad), titleSize, Color.White, FontWeight.Bold);
                     p.DrawText(c.Tagline, new Vector2(r.X + r.Height * 0.9f, r.Y + pad + titleSize * 1.15f), tagSize, Color.White.WithAlpha(0.85f));
                     var cta = new RectF(r.Right - r.Height * 2.4f, r.Y + pad, r.Height * 2.1f, r.Height - 2 * pad);
                     Pill(p, cta, c.CallToAction, c.Accent, c.Top, cta.Height * 0.42f);
@@ -38,7 +38,7 @@ internal sealed class AdArtwork : Widget
             case AdLayout.Box:
                 {
                     float titleSize = r.Height * 0.12f;
-                    Centered(p, c.Title, r.Y + r.Height * 0.34f, r, titleSize, Color.White);
+                    Centered(p, c.Title, r.Y + r.Height * 0.34f, r, titleSize, Color.White, FontWeight.Bold);
                     Centered(p, c.Tagline, r.Y + r.Height * 0.52f, r, r.Height * 0.06f, Color.White.WithAlpha(0.85f));
                     var cta = new RectF(r.Center.X - r.Width * 0.3f, r.Y + r.Height * 0.7f, r.Width * 0.6f, r.Height * 0.16f);
                     Pill(p, cta, c.CallToAction, c.Accent, c.Top, cta.Height * 0.45f);
@@ -47,7 +47,7 @@ internal sealed class AdArtwork : Widget
             default:
                 {
                     float titleSize = Math.Min(r.Height * 0.12f, 84f * s);
-                    Centered(p, c.Title, r.Y + r.Height * 0.3f, r, titleSize, Color.White);
+                    Centered(p, c.Title, r.Y + r.Height * 0.3f, r, titleSize, Color.White, FontWeight.Bold);
                     Centered(p, c.Tagline, r.Y + r.Height * 0.3f + titleSize * 1.3f, r, titleSize * 0.38f, Color.White.WithAlpha(0.88f));
                     float pulse = 1f + 0.04f * MathF.Sin(t * 4f);
                     var size = new Vector2(320f * s, 72f * s) * pulse;
@@ -119,14 +119,14 @@ internal sealed class AdArtwork : Widget
     private static void Pill(IPainter p, RectF rect, string text, Color fill, Color ink, float size)
     {
         p.FillRoundedRect(rect, rect.Height / 2f, fill);
-        var measured = p.MeasureText(text, size);
-        p.DrawText(text, rect.Center - measured / 2f, size, ink);
+        var measured = p.MeasureText(text, size, FontWeight.Bold);
+        p.DrawText(text, rect.Center - measured / 2f, size, ink, FontWeight.Bold);
     }
 
-    private static void Centered(IPainter p, string text, float y, RectF r, float size, Color color)
+    private static void Centered(IPainter p, string text, float y, RectF r, float size, Color color, FontWeight weight = FontWeight.Regular)
     {
-        var measured = p.MeasureText(text, size);
-        p.DrawText(text, new Vector2(r.Center.X - measured.X / 2f, y), size, color);
+        var measured = p.MeasureText(text, size, weight);
+        p.DrawText(text, new Vector2(r.Center.X - measured.X / 2f, y), size, color, weight);
     }
 
     private static RectF Square(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);

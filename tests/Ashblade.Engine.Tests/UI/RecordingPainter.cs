@@ -9,7 +9,7 @@ internal sealed class RecordingPainter : IPainter
     private readonly NullPainter _measure = new();
 
     public List<string> Ops { get; } = new();
-    public List<(string Text, Vector2 At, float Size, Color Color)> Texts { get; } = new();
+    public List<(string Text, Vector2 At, float Size, Color Color, FontWeight Weight)> Texts { get; } = new();
     public List<(RectF Rect, Color Color)> Fills { get; } = new();
 
     public void FillRect(RectF rect, Color color) => Fill("rect", rect, color);
@@ -21,11 +21,11 @@ internal sealed class RecordingPainter : IPainter
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Ops.Add("line");
     public void PushClip(RectF rect) => Ops.Add($"clip {rect.X:0},{rect.Y:0},{rect.Width:0},{rect.Height:0}");
     public void PopClip() => Ops.Add("unclip");
-    public Vector2 MeasureText(string text, float size) => _measure.MeasureText(text, size);
+    public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular) => _measure.MeasureText(text, size, weight);
 
-    public void DrawText(string text, Vector2 position, float size, Color color)
+    public void DrawText(string text, Vector2 position, float size, Color color, FontWeight weight = FontWeight.Regular)
     {
-        Texts.Add((text, position, size, color));
+        Texts.Add((text, position, size, color, weight));
         Ops.Add($"text {text}");
     }
 

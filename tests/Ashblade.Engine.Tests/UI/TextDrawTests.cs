@@ -64,7 +64,7 @@ public class TextDrawTests
     }
 
     [Fact]
-    public void A_shadow_is_drawn_beneath_and_bold_draws_twice()
+    public void A_shadow_is_drawn_beneath_and_bold_text_asks_for_the_bold_face_once()
     {
         var (f, text, painter) = Label("hi", 200f, 100f);
         text.Effect = TextEffect.Shadow;
@@ -72,10 +72,38 @@ public class TextDrawTests
         text.Color = Color.White;
         f.World.Ui.Draw(painter);
 
-        Assert.Equal(3, painter.Texts.Count);
+        Assert.Equal(2, painter.Texts.Count);
         Assert.Equal(text.EffectColor, painter.Texts[0].Color);
         Assert.True(painter.Texts[0].At.X > painter.Texts[1].At.X && painter.Texts[0].At.Y > painter.Texts[1].At.Y);
-        Assert.Equal(Color.White, painter.Texts[2].Color);
+        Assert.Equal(Color.White, painter.Texts[1].Color);
+        Assert.All(painter.Texts, t => Assert.Equal(FontWeight.Bold, t.Weight));
+    }
+
+    // The painter snaps every copy to the pixel grid: copies a fraction of a pixel apart would
+    // land 1 or 2 pixels apart depending on where the line starts, and an outline would be
+    // thicker on one side of a word than the other.
+    [Theory]
+    [InlineData(TextEffect.Outline, 20f, 1280, 720)]
+    [InlineData(TextEffect.Outline, 30f, 1280, 720)]
+    [InlineData(TextEffect.Outline, 96f, 1280, 720)]
+    [InlineData(TextEffect.Outline, 48f, 1920, 1080)]
+    [InlineData(TextEffect.Shadow, 26f, 1280, 720)]
+    [InlineData(TextEffect.Shadow, 24f, 1600, 900)]
+    public void Shadow_and_outline_copies_sit_whole_pixels_from_the_text(TextEffect effect, float size, int screenW, int screenH)
+    {
+        var (f, text, painter) = Label("Ashblade", 900f, 200f, TextAlign.Center, screenW, screenH);
+        text.FontSize = size;
+        text.Effect = effect;
+        f.World.Ui.Draw(painter);
+
+        var main = painter.Texts[^1];
+        var copies = painter.Texts.SkipLast(1).ToList();
+        Assert.Equal(effect == TextEffect.Outline ? 8 : 1, copies.Count);
+        Assert.All(copies, c =>
+        {
+            var d = c.At - main.At;
+            Assert.True(d != Vector2.Zero && d.X == MathF.Round(d.X) && d.Y == MathF.Round(d.Y), $"a copy {d} from the text");
+        });
     }
 
     [Fact]
