@@ -17,8 +17,12 @@ public static class SplashScene
         var ui = new UiBuilder(world);
 
         var canvas = ui.Canvas("Splash");
+        // One centred column, as tall as the reference: scaled with the height alone it keeps
+        // its spacing from 4:3 to 32:9, where scaling halfway with the width left a wide window
+        // too little height and ran the subtitle into the loading message.
+        canvas.MatchWidthOrHeight = 1f;
         TitleArt.AddBackdrop(ui, canvas);
-        var emblem = ui.Create(canvas, "Emblem", Place.At(Anchors.Center, new Vector2(0f, -120f), new Vector2(300f, 300f)));
+        var emblem = ui.Create(canvas, "Emblem", Place.At(Anchors.Center, new Vector2(0f, -130f), new Vector2(280f, 280f)));
         emblem.AddComponent<SplashEmblem>();
         TitleArt.AddTitle(ui, canvas, new Vector2(0f, 80f), "Way of the Ember Blade");
 
