@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 using Ashblade.Kits.Ads;
+using Ashblade.Game.Scenes.Menu;
 using Ashblade.Game.Services;
 using Ashblade.Game.Startup;
 
@@ -56,6 +57,7 @@ public static class SplashScene
         var root = ui.Group(parent, "NoInternetPopup").SceneObject;
         ui.FullScreenBlocker(root);
         var panel = ui.Panel(root, "Panel", Place.Center(560f, 300f));
+        MenuArt.UsePopupCard(panel);
         ui.Icon(panel, "Icon", IconKind.Close, ui.Theme.Danger, Place.At(Anchors.Top, new Vector2(0f, 26f), new Vector2(44f, 44f)));
         ui.Label(panel, "Title", "No Internet Connection", ui.Theme.HeadingSize, TextAlign.Center,
             Place.At(Anchors.Top, new Vector2(0f, 80f), new Vector2(500f, 44f)));

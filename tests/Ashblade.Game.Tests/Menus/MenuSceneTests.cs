@@ -52,6 +52,63 @@ public sealed class MenuSceneTests : IDisposable
         });
     }
 
+    public static TheoryData<string> DimmingPopups() =>
+    [
+        "Menu/Popups/NamePopup", "Menu/Popups/PrivacyPolicyPopup", "Menu/Popups/LanguagePopup", "Menu/Popups/SettingsPopup",
+        "Menu/Popups/StorePopup", "Menu/Popups/InfoPopup", "Menu/Popups/GrenadeStorePopup", "Menu/Popups/HealthKitStorePopup",
+        "Menu/Popups/DailyRewardPopup", "Menu/Popups/LevelUpPopup", "Menu/ExitPopup", "Menu/AdCountdown", "Menu/NoInternetPopup",
+    ];
+
+    // A panel on the dimmed menu must show where it ends: its rim at 3:1 against the dim (what a
+    // border needs to read as one), its fill a step lighter than the dim.
+    [Theory]
+    [MemberData(nameof(DimmingPopups))]
+    public void A_popup_panel_stands_out_from_the_dimmed_menu_beneath(string path)
+    {
+        _menu.OpenMenu();
+        var root = _menu.Object(path);
+        var dim = root.Find("Blocker")!.RequireComponent<Image>().Color;
+        var backdrop = _menu.Get<Image>("Menu/Backdrop").Sprite!;
+        var panel = root.Find("Panel")!.RequireComponent<Image>();
+        Assert.True(panel.Sprite is not null, $"{path}'s panel has no card");
+        var card = panel.Sprite;
+
+        foreach (int row in new[] { 0, backdrop.Height - 1 })
+        {
+            var beneath = Over(dim, Pixel(backdrop, backdrop.Width / 2, row));
+            // The image tints its card: what is drawn is the product.
+            var rim = Over(Pixel(card, 1, card.Height / 2) * panel.Color, beneath);
+            var fill = Over(Pixel(card, card.Width / 2, card.Height - card.Border.Bottom) * panel.Color, beneath);
+            Assert.True(Contrast(rim, beneath) >= 3f, $"{path}: rim {rim} on {beneath} is {Contrast(rim, beneath):0.00}:1");
+            Assert.True(Contrast(fill, beneath) >= 1.5f, $"{path}: fill {fill} on {beneath} is {Contrast(fill, beneath):0.00}:1");
+        }
+    }
+
+    private static Color Pixel(Sprite sprite, int x, int y)
+    {
+        int i = (y * sprite.Width + x) * 4;
+        return new Color(sprite.Pixels[i], sprite.Pixels[i + 1], sprite.Pixels[i + 2], sprite.Pixels[i + 3]);
+    }
+
+    private static Color Over(Color top, Color beneath)
+    {
+        float a = top.A / 255f;
+        byte Mix(byte t, byte b) => (byte)MathF.Round(t * a + b * (1f - a));
+        return new Color(Mix(top.R, beneath.R), Mix(top.G, beneath.G), Mix(top.B, beneath.B));
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(byte c)
+        {
+            float v = c / 255f;
+            return v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        }
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
     [Theory]
     [InlineData("Menu/Popups/SettingsPopup", "SETTINGS")]
     [InlineData("Menu/Popups/PrivacyPolicyPopup", "PRIVACY POLICY")]

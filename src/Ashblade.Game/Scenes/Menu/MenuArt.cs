@@ -39,6 +39,18 @@ internal static partial class MenuArt
             return new Sprite("menu-card", w, h, px) { Border = (b, b, b, b) };
         });
 
+    /// <summary>
+    /// Gives a pop-up's panel its card: a step lighter than the screens' cards and with a bright
+    /// rim, so it shows where it ends on the dimmed screen beneath. Untinted, as the builder's
+    /// panel colour would darken the card to near black.
+    /// </summary>
+    public static void UsePopupCard(Image panel)
+    {
+        panel.Sprite = Card(new Color(62, 69, 90, 250), new Color(44, 50, 66, 250), new Color(255, 255, 255, 110), 18);
+        panel.Color = Color.White;
+        panel.BorderThickness = 0f;
+    }
+
     /// <summary>A white icon for tinting, drawn on a square from -1 to 1, y down.</summary>
     public static Sprite Icon(MenuIcon icon, int size = 96) =>
         Cached($"menu-icon:{icon}:{size}", () =>

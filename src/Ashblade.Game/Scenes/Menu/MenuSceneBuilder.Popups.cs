@@ -117,6 +117,7 @@ internal sealed partial class MenuSceneBuilder
         // Back waits for the ad, so the player is still on this menu when it closes.
         root.AddComponent<KeyboardHold>();
         var panel = _ui.Panel(root, "Panel", Place.Center(620f, 150f));
+        MenuArt.UsePopupCard(panel);
         var text = _ui.Label(panel, "Countdown", "", Theme.HeadingSize - 4f, TextAlign.Center, Place.Fill(24f));
         text.Bold = true;
         root.SetActive(false);

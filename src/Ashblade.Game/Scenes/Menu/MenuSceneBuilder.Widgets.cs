@@ -94,8 +94,7 @@ internal sealed partial class MenuSceneBuilder
         var root = _ui.Group(parent, name).SceneObject;
         _ui.FullScreenBlocker(root);
         var panel = _ui.Panel(root, "Panel", Place.Center(size.X, size.Y));
-        panel.Sprite = MenuArt.Card(new Color(30, 34, 46, 246), new Color(14, 16, 24, 246), new Color(255, 255, 255, 34), 18);
-        panel.BorderThickness = 0f;
+        MenuArt.UsePopupCard(panel);
         var heading = _ui.Label(panel, "Title", title, Theme.HeadingSize, TextAlign.Center,
             Place.At(Anchors.Top, new Vector2(0f, 24f), new Vector2(size.X - 140f, 44f)));
         heading.Bold = true;
