@@ -36,6 +36,13 @@ public sealed class LevelSelect : LoadingScreenOwner
     public Sprite? selectedImg;
     public Sprite? defaultImg;
 
+    /// <summary>The page arrows; each is off where it has nowhere to go.</summary>
+    public Button? previousPageButton;
+    public Button? nextPageButton;
+
+    /// <summary>Says how missions unlock; hidden once every mission is open.</summary>
+    public SceneObject? unlockHint;
+
     public string storySceneName_One = "StoryOne_Levels";
     public string storySceneName_Two = "StoryTwo_Levels";
 
@@ -76,6 +83,7 @@ public sealed class LevelSelect : LoadingScreenOwner
             Child(button, LockChild)?.SetActive(i >= unlocked);
             if (button.GetComponent<Button>() is { } b) b.Interactable = i < unlocked;
         }
+        unlockHint?.SetActive(unlocked < levelsOfStoryOne.Length);
     }
 
     /// <summary>Selects the highest unlocked mission and shows its page.</summary>
@@ -108,6 +116,8 @@ public sealed class LevelSelect : LoadingScreenOwner
         levelPageCounter = Math.Clamp(levelPageCounter, 0, levelsPage.Length - 1);
         foreach (var page in levelsPage) page?.SetActive(false);
         levelsPage[levelPageCounter]?.SetActive(true);
+        if (previousPageButton is not null) previousPageButton.Interactable = levelPageCounter > 0;
+        if (nextPageButton is not null) nextPageButton.Interactable = levelPageCounter < levelsPage.Length - 1;
     }
 
     /// <summary>A mission button: marks it and, in the story campaign, briefs its mission.</summary>

@@ -90,17 +90,69 @@ public sealed class LevelSelectTests : IDisposable
     [Fact]
     public void Page_arrows_stop_at_the_first_and_last_page_and_click_every_time()
     {
-        Open(1);
+        var levels = Open(1);
         int clicks = _menu.Clicks;
 
-        _menu.Click($"{Screen}/Missions/PreviousButton");
+        levels.PreviousButton();
         Assert.Equal(0, ShownPage());
-        for (int i = 0; i < 6; i++) _menu.Click($"{Screen}/Missions/NextPageButton");
+        for (int i = 0; i < 4; i++) _menu.Click($"{Screen}/Missions/NextPageButton");
+        levels.NextButton();
+        levels.NextButton();
         Assert.Equal(4, ShownPage());
         Assert.Equal(4, Levels.PageIndex);
         Assert.Single(Levels.levelsPage, p => p.ActiveSelf);
 
         Assert.Equal(7, _menu.Clicks - clicks);
+    }
+
+    // An arrow with nowhere to go is off and looks it: its icon fades with the button.
+    [Theory]
+    [InlineData(1, 0, false, true)]
+    [InlineData(1, 1, true, true)]
+    [InlineData(1, 4, true, false)]
+    [InlineData(25, 0, false, true)]
+    [InlineData(25, 4, true, false)]
+    public void The_page_arrows_are_off_and_dimmed_at_the_ends(int progress, int page, bool previousOn, bool nextOn)
+    {
+        var levels = Open(progress);
+        while (ShownPage() > page) _menu.Click($"{Screen}/Missions/PreviousButton");
+        while (ShownPage() < page) _menu.Click($"{Screen}/Missions/NextPageButton");
+
+        var drawn = new DrawnUi(_menu.World);
+        foreach (var (arrow, on) in new[] { (levels.previousPageButton!, previousOn), (levels.nextPageButton!, nextOn) })
+        {
+            Assert.Equal(on, arrow.Interactable);
+            byte alpha = drawn.SpriteTint(arrow.SceneObject.Find("Icon")!.RequireComponent<Image>()).A;
+            Assert.True(on ? alpha == 255 : alpha < 128, $"{arrow.SceneObject.Name}'s icon drawn at alpha {alpha}");
+        }
+    }
+
+    [Fact]
+    public void A_locked_card_shows_a_lock_and_a_faded_number_and_an_open_one_neither()
+    {
+        Open(3);
+
+        var drawn = new DrawnUi(_menu.World);
+        for (int i = 0; i < 5; i++)
+        {
+            var card = Levels.levelsOfStoryOne[i];
+            bool locked = i >= 3;
+            Assert.Equal(locked, Child(card, 1).ActiveSelf);
+            byte alpha = drawn.TextColor((i + 1).ToString()).A;
+            Assert.True(locked ? alpha < 128 : alpha == 255, $"mission {i + 1}'s number drawn at alpha {alpha}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(24, true)]
+    [InlineData(25, false)]
+    [InlineData(30, false)]
+    public void The_unlock_hint_shows_only_while_a_mission_is_still_locked(int progress, bool shown)
+    {
+        Open(progress);
+
+        Assert.Equal(shown, _menu.World.Ui.VisibleTexts().Any(t => t.Value == "Win a mission to unlock the next one."));
     }
 
     [Theory]

@@ -38,11 +38,11 @@ internal sealed partial class MenuSceneBuilder
             PageDots(pageObj, page);
             pages[page] = pageObj;
         }
-        _ui.Label(list, "Hint", "Win a mission to unlock the next one.", Theme.SmallSize, TextAlign.Center,
-            Place.At(Anchors.Top, new Vector2(0f, 262f), new Vector2(560f, 30f)), Theme.TextMuted);
-        IconOnlyButton(list, "PreviousButton", SpriteFactory.Icon(IconKind.ArrowLeft, 96), select.PreviousButton,
+        select.unlockHint = _ui.Label(list, "Hint", "Win a mission to unlock the next one.", Theme.SmallSize, TextAlign.Center,
+            Place.At(Anchors.Top, new Vector2(0f, 262f), new Vector2(560f, 30f)), Theme.TextMuted).SceneObject;
+        select.previousPageButton = IconOnlyButton(list, "PreviousButton", SpriteFactory.Icon(IconKind.ArrowLeft, 96), select.PreviousButton,
             Place.At(Anchors.BottomLeft, new Vector2(24f, -24f), new Vector2(64f, 64f)));
-        IconOnlyButton(list, "NextPageButton", SpriteFactory.Icon(IconKind.ArrowRight, 96), select.NextButton,
+        select.nextPageButton = IconOnlyButton(list, "NextPageButton", SpriteFactory.Icon(IconKind.ArrowRight, 96), select.NextButton,
             Place.At(Anchors.BottomRight, new Vector2(-24f, -24f), new Vector2(64f, 64f)));
         select.levelsPage = pages;
         select.levelsOfStoryOne = buttons;
@@ -61,7 +61,12 @@ internal sealed partial class MenuSceneBuilder
         var number = _ui.Label(obj, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 46f, TextAlign.Center,
             Place.Fill(0f, 10f, 0f, 44f));
         number.Bold = true;
-        _ui.Image(obj, "Lock", SpriteFactory.Icon(IconKind.Lock, 96), Theme.TextMuted, Place.At(Anchors.Bottom, new Vector2(0f, -14f), new Vector2(30f, 30f)));
+        // The number is the button's content, so it fades while the mission is locked.
+        button.Label = number;
+        // A locked card says so: a lock on a dark badge where an open card shows nothing.
+        var badge = _ui.Image(obj, "Lock", SpriteFactory.Circle(96), new Color(0, 0, 0, 120),
+            Place.At(Anchors.Bottom, new Vector2(0f, -10f), new Vector2(46f, 46f)));
+        _ui.Image(badge, "Icon", SpriteFactory.Icon(IconKind.Lock, 96), new Color(214, 220, 230), Place.Fill(10f));
         var marker = _ui.Create(obj, "Marker", Place.Fill(-7f)).AddComponent(new Image
         {
             Color = Color.Clear,

@@ -44,8 +44,8 @@ internal sealed partial class MenuSceneBuilder
         float iconSize = MathF.Min(height - 20f, 38f);
         button.Label!.Rect.OffsetMin = new Vector2(iconSize + 26f, 4f);
         button.Label.Alignment = TextAlign.Left;
-        _ui.Image(button, "Icon", icon, iconColor ?? Theme.ButtonColors(style).Text,
-            Place.At(Anchors.Left, new Vector2(16f, 0f), new Vector2(iconSize, iconSize)));
+        button.AddContent(_ui.Image(button, "Icon", icon, iconColor ?? Theme.ButtonColors(style).Text,
+            Place.At(Anchors.Left, new Vector2(16f, 0f), new Vector2(iconSize, iconSize))));
         return button;
     }
 
@@ -68,7 +68,8 @@ internal sealed partial class MenuSceneBuilder
         var button = _ui.Button(parent, name, "", onClick, style, place);
         button.Label!.SceneObject.SetActive(false);
         float w = place.OffsetMax.X - place.OffsetMin.X;
-        _ui.Image(button, "Icon", icon, iconColor ?? Theme.ButtonColors(style).Text, Place.Fill(w * 0.2f));
+        // Content of the button, so a button with nowhere to go fades its icon.
+        button.AddContent(_ui.Image(button, "Icon", icon, iconColor ?? Theme.ButtonColors(style).Text, Place.Fill(w * 0.2f)));
         return button;
     }
 
