@@ -1,13 +1,16 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Content;
+using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Menu;
 
 namespace Ashblade.Game.Scenes;
 
 /// <summary>
 /// Stand-ins for the gameplay scenes until their levels exist: ground, light, camera, the
-/// scene's name and a way back to the menu.
+/// mode (and mission) the player chose and a way back to the menu.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -49,11 +52,66 @@ public static class PlaceholderScenes
 
         var ui = new UiBuilder(world);
         var canvas = ui.Canvas("Hud");
-        var band = ui.Panel(canvas, "Banner", Place.At(Anchors.Top, new Vector2(0f, 24f), new Vector2(640f, 110f)));
-        ui.Label(band, "SceneName", sceneName, ui.Theme.HeadingSize, TextAlign.Center, Place.Fill(0f, 10f, 0f, 50f));
+        var (title, mission) = Heading(sceneName);
+        var band = ui.Panel(canvas, "Banner", Place.At(Anchors.Top, new Vector2(0f, 24f), new Vector2(640f, mission is null ? 110f : 146f)));
+        ui.Label(band, "Title", title, ui.Theme.HeadingSize, TextAlign.Center, Place.Top(50f, 10f)).Bold = true;
+        if (mission is not null)
+            ui.Label(band, "Mission", mission, ui.Theme.BodySize, TextAlign.Center, Place.At(Anchors.Top, new Vector2(0f, 62f), new Vector2(600f, 34f)));
         ui.Label(band, "Note", "This battlefield is still being built.", ui.Theme.SmallSize, TextAlign.Center,
-            Place.Fill(0f, 60f, 0f, 12f), ui.Theme.TextMuted);
-        ui.Button(canvas, "BackButton", "Back to Menu", () => world.Scenes.Load(MenuScene.Name), ButtonStyle.Primary,
+            Place.Bottom(30f, 12f), ui.Theme.TextMuted);
+        var back = canvas.SceneObject.AddComponent<BackToMenu>();
+        var button = ui.Button(canvas, "BackButton", "Back to Menu", back.Leave, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -32f), new Vector2(320f, ui.Theme.ButtonHeight)));
+        ui.Label(button, "Key", "Esc", ui.Theme.SmallSize, TextAlign.Right, Place.Fill(0f, 0f, 16f, 0f), ui.Theme.OnAccent.WithAlpha((byte)220)).Bold = true;
+    }
+
+    /// <summary>
+    /// The mode the player chose, as mode selection names it, and for the story its mission;
+    /// the scene's own name only when the profile names no mode.
+    /// </summary>
+    internal static (string Title, string? Mission) Heading(string sceneName)
+    {
+        int mode = PlayerPrefsManager.GetMode();
+        string title = ModeTitles.Of(mode) ?? sceneName switch
+        {
+            StoryOne or StoryTwo => ModeTitles.Campaign,
+            DefendTheBase => ModeTitles.DefendTheBase,
+            ZombieMode => ModeTitles.Zombie,
+            _ => sceneName,
+        };
+        return (title, title == ModeTitles.Campaign ? MissionName(PlayerPrefsManager.GetCurrentLevelOfStoryOne()) : null);
+    }
+
+    private static string? MissionName(int index)
+    {
+        try
+        {
+            var names = GameData.Shared.levelName_StoryOne;
+            return index >= 0 && index < names.Length ? "Mission " + names[index] : null;
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The way back: the button, or the back key as on every screen.</summary>
+    internal sealed class BackToMenu : Component
+    {
+        private bool _leaving;
+
+        public void Leave()
+        {
+            // A second press while the menu loads would start a second load.
+            if (_leaving) return;
+            _leaving = true;
+            AudioManager.instance?.Play_ButtonClickSound();
+            World.Scenes.Load(MenuScene.Name);
+        }
+
+        protected override void OnFrame()
+        {
+            if (World.Input.BackPressed) Leave();
+        }
     }
 }

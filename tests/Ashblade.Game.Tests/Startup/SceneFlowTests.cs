@@ -1,6 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
+using Ashblade.Engine.UI;
+using Ashblade.Game.Profile;
 using Ashblade.Game.Services;
 using Ashblade.Game.Startup;
 
@@ -70,9 +72,10 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_placeholder_scene_leads_back_to_the_menu_and_the_menu_quits()
     {
+        PlayerPrefsManager.SetMode(GameModes.Zombie);
         _world.Scenes.LoadImmediately("ZombieMode");
         RunFor(0.1f);
-        Assert.Contains("ZombieMode", _world.Ui.VisibleTexts().Select(t => t.Value));
+        Assert.Contains("Zombie Mode", _world.Ui.VisibleTexts().Select(t => t.Value));
 
         Click("Back to Menu");
         RunFor(0.1f);
@@ -80,5 +83,50 @@ public sealed class SceneFlowTests : IDisposable
 
         Click("Quit");
         Assert.True(_world.Platform.QuitRequested);
+    }
+
+    // Team Battle has no scene of its own yet and plays in the wave scene; a fresh profile names
+    // no mode, and the scene says what it holds.
+    [Theory]
+    [InlineData(GameModes.StoryOne, 2, "StoryOne_Levels", "Campaign", "Mission 3 - The Watchtower")]
+    [InlineData(GameModes.StoryOne, 0, "StoryOne_Levels", "Campaign", "Mission 1 - First Blood")]
+    [InlineData(GameModes.StoryTwo, 4, "StoryTwo_Levels", "Campaign", "Mission 5 - The Burning Field")]
+    [InlineData(GameModes.TeamBattle, 0, "DefendTheBase", "Team Battle", null)]
+    [InlineData(GameModes.DefendTheBase, 0, "DefendTheBase", "Defend the Base", null)]
+    [InlineData(GameModes.Zombie, 0, "ZombieMode", "Zombie Mode", null)]
+    [InlineData(0, 0, "ZombieMode", "Zombie Mode", null)]
+    [InlineData(0, 0, "StoryTwo_Levels", "Campaign", "Mission 1 - First Blood")]
+    public void A_placeholder_scene_names_the_chosen_mode_and_mission_not_its_scene(int mode, int mission, string scene, string title, string? missionLine)
+    {
+        PlayerPrefsManager.SetMode(mode);
+        PlayerPrefsManager.SetCurrentLevelOfStoryOne(mission);
+
+        _world.Scenes.LoadImmediately(scene);
+        RunFor(0.1f);
+
+        var texts = _world.Ui.VisibleTexts().Select(t => t.Value).ToList();
+        Assert.Equal(title, _world.Find("Hud/Banner/Title")!.RequireComponent<Text>().Value);
+        Assert.Equal(missionLine, _world.Find("Hud/Banner/Mission")?.RequireComponent<Text>().Value);
+        Assert.DoesNotContain(scene, texts);
+        Assert.NotNull(_world.Ui.FindButton("Back to Menu"));
+    }
+
+    [Fact]
+    public void The_back_key_leaves_a_placeholder_scene_for_the_menu_once()
+    {
+        var keys = new ScriptedInputSource();
+        _world.Input.Source = keys;
+        int built = 0;
+        _world.Scenes.SceneActivated += name => built += name == "Menu" ? 1 : 0;
+        _world.Scenes.LoadImmediately("DefendTheBase");
+        RunFor(0.1f);
+
+        keys.Tap(Key.Escape);
+        RunFor(0.1f);
+        keys.Tap(Key.Escape);
+        RunFor(0.5f);
+
+        Assert.Equal("Menu", _world.Scenes.ActiveSceneName);
+        Assert.Equal(1, built);
     }
 }

@@ -20,10 +20,10 @@ internal sealed partial class MenuSceneBuilder
         var row = _ui.Group(root, "Modes", Place.At(Anchors.Center, new Vector2(0f, 10f), new Vector2(4 * 262f + 3 * 22f, 350f))).SceneObject;
         (string Name, string Label, string Line, MenuIcon Icon, Color Tint, int Mode)[] modes =
         [
-            ("CampaignButton", "Campaign", "Twenty-five missions of the ember blade's story.", MenuIcon.Sword, Theme.Accent, GameModes.StoryOne),
-            ("TeamBattleButton", "Team Battle", "Fight beside your clan against a rival band.", MenuIcon.Shields, new Color(78, 140, 230), GameModes.TeamBattle),
-            ("DefendButton", "Defend the Base", "Hold the gate against endless, growing waves.", MenuIcon.Tower, new Color(70, 178, 102), GameModes.DefendTheBase),
-            ("ZombieButton", "Zombie Mode", "The dead walk. Survive as long as you can.", MenuIcon.Skull, new Color(160, 98, 214), GameModes.Zombie),
+            ("CampaignButton", ModeTitles.Campaign, "Twenty-five missions of the ember blade's story.", MenuIcon.Sword, Theme.Accent, GameModes.StoryOne),
+            ("TeamBattleButton", ModeTitles.TeamBattle, "Fight beside your clan against a rival band.", MenuIcon.Shields, new Color(78, 140, 230), GameModes.TeamBattle),
+            ("DefendButton", ModeTitles.DefendTheBase, "Hold the gate against endless, growing waves.", MenuIcon.Tower, new Color(70, 178, 102), GameModes.DefendTheBase),
+            ("ZombieButton", ModeTitles.Zombie, "The dead walk. Survive as long as you can.", MenuIcon.Skull, new Color(160, 98, 214), GameModes.Zombie),
         ];
         var images = new Image[modes.Length];
         var looks = new Sprite[modes.Length][];
