@@ -1,4 +1,5 @@
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.UI;
 using Ashblade.Game.Menus;
 using Ashblade.Game.Profile;
 
@@ -113,26 +114,37 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
         Assert.Equal([MenuNames.MAIN_MENU], _menu.ShownMenus());
     }
 
+    // The main menu's openers as a player meets them: the pop-up that comes up must be the one
+    // the button names, over the menu, with one click and the history untouched.
     [Theory]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenSettings), SubMenuNames.SETTING_POPUP)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenPrivacyPolicy), SubMenuNames.PRIVACY_POLICY)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenNamePopup), SubMenuNames.NAME_PANEL)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenStorePopup), SubMenuNames.STORE)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenLanguagePopup), SubMenuNames.LANGUAGE_POPUP)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenGrenadePopup), SubMenuNames.GRENADE_STORE)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenHealthKitPopup), SubMenuNames.HEALTH_KIT_STORE)]
-    [InlineData(nameof(CanvasHandler.OnClick_OpenDailyReward), SubMenuNames.DAILY_REWARD)]
-    public void Each_popup_opener_shows_its_popup_with_a_click_and_leaves_the_history(string opener, SubMenuNames popup)
+    [InlineData("Menu/MainMenu/TopBar/SettingsButton", "SETTINGS")]
+    [InlineData("Privacy", "PRIVACY POLICY")]
+    [InlineData("Menu/MainMenu/TopBar/PlayerCard", "PLAYER NAME")]
+    [InlineData("Store", "STORE")]
+    [InlineData("Menu/MainMenu/TopBar/Cash/AddCashButton", "STORE")]
+    [InlineData("Language", "LANGUAGE")]
+    [InlineData("Grenades", "GRENADE STORE")]
+    [InlineData("Health Kits", "HEALTH KIT STORE")]
+    [InlineData("Daily Reward", "DAILY REWARD")]
+    public void Each_popup_opener_shows_its_popup_with_a_click_and_leaves_the_history(string opener, string title)
     {
         var handler = _menu.OpenMenu();
+        var history = handler.menusStack.ToList();
         int clicks = _menu.Clicks;
 
-        typeof(CanvasHandler).GetMethod(opener)!.Invoke(handler, null);
+        _menu.Click(opener);
 
-        Assert.Equal([popup], _menu.ShownPopups());
+        var shown = Assert.Single(_menu.ShownPopups());
+        Assert.Equal(title, handler.subMenusList[(int)shown]!.Find("Panel/Title")!.RequireComponent<Text>().Value);
+        Assert.Contains(title, _menu.World.Ui.VisibleTexts().Select(t => t.Value));
         Assert.True(handler.isSubMenuVisible);
         Assert.Equal(1, _menu.Clicks - clicks);
-        Assert.Equal(2, handler.menusStack.Count);
+        Assert.Equal(history, handler.menusStack);
+        Assert.Equal([MenuNames.MAIN_MENU], _menu.ShownMenus());
+
+        // On top of everything: its own close button takes the click.
+        _menu.Click($"{handler.subMenusList[(int)shown]!.Path}/Panel/CloseButton");
+        Assert.Empty(_menu.ShownPopups());
     }
 
     [Fact]

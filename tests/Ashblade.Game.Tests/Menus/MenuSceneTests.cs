@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Game.Services;
@@ -39,7 +40,7 @@ public sealed class MenuSceneTests : IDisposable
         _menu.OpenMenu();
         var buttons = _menu.Object("Menu").GetComponentsInChildren<Button>(includeInactive: true).ToList();
 
-        Assert.True(buttons.Count > 60, $"only {buttons.Count} buttons");
+        Assert.Equal(ExpectedButtons().Order(), buttons.Select(b => b.SceneObject.Path).Order());
         Assert.All(buttons, b =>
         {
             bool caption = b.Label is { } label && label.SceneObject.ActiveSelf && label.Value.Length > 0;
@@ -50,6 +51,43 @@ public sealed class MenuSceneTests : IDisposable
             Assert.True(b.OnClick.ListenerCount > 0 || boundWhenShown, $"{b.SceneObject.Path} does nothing");
             Assert.True(b.HoverColor != b.NormalColor && b.PressedColor != b.NormalColor, $"{b.SceneObject.Path} has no hover or pressed look");
         });
+    }
+
+    /// <summary>Every button a player can meet in the menu scene, by path.</summary>
+    private static IEnumerable<string> ExpectedButtons()
+    {
+        string[] mainMenu =
+        [
+            "TopBar/PlayerCard", "TopBar/Cash/AddCashButton", "TopBar/SettingsButton", "TopBar/QuitButton",
+            "Armoury/CharactersButton", "Armoury/HorsesButton", "Armoury/ModesButton",
+            "Shop/StoreButton", "Shop/GrenadesButton", "Shop/HealthKitsButton", "Shop/DailyRewardButton",
+            "PlayButton", "LanguageButton", "PrivacyButton",
+        ];
+        foreach (var b in mainMenu) yield return "Menu/MainMenu/" + b;
+        for (int i = 1; i <= MenuSceneBuilder.HouseApps.Length; i++) yield return $"Menu/MainMenu/HouseAd/Variant{i}/GetButton";
+
+        foreach (var screen in new[] { "WeaponSelection", "ModeSelection", "LevelSelection", "CharacterSelection", "HorseSelection" })
+            yield return $"Menu/{screen}/BackButton";
+        yield return "Menu/WeaponSelection/NextButton";
+        foreach (var card in new[] { "CampaignButton", "TeamBattleButton", "DefendButton", "ZombieButton" })
+            yield return "Menu/ModeSelection/Modes/" + card;
+        yield return "Menu/ModeSelection/NextButton";
+        for (int i = 0; i < LevelSelect.MissionCount; i++) yield return $"Menu/LevelSelection/Missions/Page{i / 5 + 1}/Mission{i + 1}";
+        yield return "Menu/LevelSelection/Missions/PreviousButton";
+        yield return "Menu/LevelSelection/Missions/NextPageButton";
+        yield return "Menu/LevelSelection/Briefing/PlayButton";
+
+        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "SettingsPopup", "StorePopup", "InfoPopup", "GrenadeStorePopup",
+            "HealthKitStorePopup", "DailyRewardPopup", "LevelUpPopup" })
+        {
+            yield return $"Menu/Popups/{popup}/Panel/CloseButton";
+            yield return $"Menu/Popups/{popup}/Panel/OkButton";
+        }
+        yield return "Menu/Popups/PrivacyPolicyPopup/Panel/CloseButton";
+        yield return "Menu/Popups/PrivacyPolicyPopup/Panel/AgreeButton";
+        yield return "Menu/ExitPopup/Panel/QuitButton";
+        yield return "Menu/ExitPopup/Panel/StayButton";
+        yield return "Menu/NoInternetPopup/Panel/RetryButton";
     }
 
     public static TheoryData<string> DimmingPopups() =>
