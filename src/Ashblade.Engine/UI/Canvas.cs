@@ -2,6 +2,14 @@ using System.Numerics;
 
 namespace Ashblade.Engine.UI;
 
+public enum CanvasScaleMode
+{
+    /// <summary>Between the width and the height on a log scale, as <see cref="Canvas.MatchWidthOrHeight"/> says.</summary>
+    Match,
+    /// <summary>The reference area always fits in the window: the smaller of the two ratios, the rest is margin.</summary>
+    Fit,
+}
+
 /// <summary>
 /// The root of a UI tree: it fills the screen and scales its reference-pixel layout with the
 /// window. Canvases draw by <see cref="SortOrder"/> (higher on top), then in hierarchy order.
@@ -12,7 +20,9 @@ public sealed class Canvas : Component
     public float ReferenceWidth { get; set; } = 1280f;
     public float ReferenceHeight { get; set; } = 720f;
 
-    /// <summary>0 scales with the width, 1 with the height, between them on a log scale.</summary>
+    public CanvasScaleMode ScaleMode { get; set; }
+
+    /// <summary>In <see cref="CanvasScaleMode.Match"/>: 0 scales with the width, 1 with the height, between them on a log scale.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public int SortOrder { get; set; }
@@ -23,6 +33,7 @@ public sealed class Canvas : Component
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0 || ReferenceWidth <= 0f || ReferenceHeight <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.Fit) return MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
         // Matching on a log scale keeps a window twice as wide and half as tall at scale 1.
         float logW = MathF.Log2(screenWidth / ReferenceWidth);
         float logH = MathF.Log2(screenHeight / ReferenceHeight);

@@ -44,6 +44,7 @@ public sealed partial class Dropdown
         {
             _listCanvas.ReferenceWidth = own.ReferenceWidth;
             _listCanvas.ReferenceHeight = own.ReferenceHeight;
+            _listCanvas.ScaleMode = own.ScaleMode;
             _listCanvas.MatchWidthOrHeight = own.MatchWidthOrHeight;
         }
 

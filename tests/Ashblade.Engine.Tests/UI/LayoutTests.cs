@@ -65,6 +65,19 @@ public class LayoutTests
         Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 768, 0.8f)] // 4:3: the width limits
+    [InlineData(1280, 400, 0.5556f)] // wide: the height limits
+    [InlineData(3840, 1080, 1.5f)]
+    [InlineData(0, 0, 1f)]
+    public void A_fitting_canvas_keeps_its_whole_reference_area_in_the_window(int width, int height, float expected)
+    {
+        var f = new UiFixture(width, height);
+        f.Canvas.ScaleMode = CanvasScaleMode.Fit;
+        Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
+    }
+
     [Fact]
     public void Children_lay_out_inside_their_parent_and_follow_a_resize()
     {

@@ -19,7 +19,8 @@ internal sealed partial class MenuSceneBuilder
         select.defaultImg = MenuArt.Card(new Color(58, 64, 82), new Color(30, 34, 46), new Color(255, 255, 255, 46), 16);
         select.selectedImg = MenuArt.Card(new Color(246, 140, 70), new Color(182, 66, 24), new Color(255, 222, 180), 16, 3);
 
-        var list = _ui.Panel(root, "Missions", Place.At(Anchors.TopLeft, new Vector2(40f, 140f), new Vector2(640f, 460f)));
+        // The two panels side by side about the middle, so a wide window does not pull them apart.
+        var list = _ui.Panel(root, "Missions", Place.At(Anchors.Top, new Vector2(-280f, 140f), new Vector2(640f, 460f)));
         var pages = new SceneObject[MissionPages];
         var buttons = new SceneObject[LevelSelect.MissionCount];
         for (int page = 0; page < MissionPages; page++)
@@ -92,7 +93,7 @@ internal sealed partial class MenuSceneBuilder
 
     private LevelObjective BuildBriefing(SceneObject screen, LevelSelect select)
     {
-        var panel = _ui.Panel(screen, "Briefing", Place.At(Anchors.TopRight, new Vector2(-40f, 140f), new Vector2(540f, 460f)));
+        var panel = _ui.Panel(screen, "Briefing", Place.At(Anchors.Top, new Vector2(330f, 140f), new Vector2(540f, 460f)));
         _ui.Label(panel, "Caption", "BRIEFING", Theme.SmallSize, TextAlign.Left, Place.At(Anchors.TopLeft, new Vector2(32f, 24f), new Vector2(300f, 24f)),
             Theme.Accent).Bold = true;
         var mission = _ui.Label(panel, "MissionNumber", "", Theme.HeadingSize - 4f, TextAlign.Left,

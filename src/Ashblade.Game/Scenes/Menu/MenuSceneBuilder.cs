@@ -40,7 +40,12 @@ internal sealed partial class MenuSceneBuilder
         var camera = _world.CreateObject("Camera").AddComponent<Camera>();
         camera.Background = new Color(8, 8, 12);
 
-        _canvas = _ui.Canvas("Menu").SceneObject;
+        var canvas = _ui.Canvas("Menu");
+        // The screens are laid out edge to edge on the reference area: scaled to fit, a window of
+        // 4:3 or 16:10 keeps level selection's two panels apart and a wide one keeps every
+        // screen's bottom row on screen; the extra width or height is margin.
+        canvas.ScaleMode = CanvasScaleMode.Fit;
+        _canvas = canvas.SceneObject;
         TitleArt.AddBackdrop(_ui, _canvas);
         _handler = _canvas.AddComponent<CanvasHandler>();
         _handler.gameData = LoadGameData();
