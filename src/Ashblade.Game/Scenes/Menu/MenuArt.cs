@@ -46,7 +46,7 @@ internal static partial class MenuArt
     /// </summary>
     public static void UsePopupCard(Image panel)
     {
-        panel.Sprite = Card(new Color(62, 69, 90, 250), new Color(44, 50, 66, 250), new Color(255, 255, 255, 110), 18);
+        panel.Sprite = Card(new Color(62, 69, 90), new Color(44, 50, 66), new Color(255, 255, 255, 110), 18);
         panel.Color = Color.White;
         panel.BorderThickness = 0f;
     }

@@ -57,7 +57,7 @@ internal sealed partial class MenuSceneBuilder
         var (root, panel) = Popup(group, name, title, new Vector2(620f, 380f));
         _ui.Image(panel, "Icon", icon, Theme.Accent, Place.At(Anchors.Top, new Vector2(0f, 104f), new Vector2(88f, 88f)));
         Body(panel, line, 214f, 100f);
-        _ui.Button(panel, "OkButton", "OK", _handler.OnClick_CloseSubMenu, ButtonStyle.Secondary,
+        _ui.Button(panel, "OkButton", "OK", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(200f, 60f)));
         return root;
     }
