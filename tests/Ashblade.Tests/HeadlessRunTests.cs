@@ -71,7 +71,7 @@ public sealed class HeadlessRunTests : IDisposable
             expect active AudioManager
             expect pref FirstRunDarav 3   # the first-run defaults are written ("on" is 3)
             wait 0.5
-            expect text Hud/Banner/SceneName "StoryOne_Levels"
+            expect text Hud/Banner/Title "Campaign"
             """);
         Assert.Equal(ExitCodes.Done, Run(script, scene: "StoryOne_Levels"));
     }
