@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ashblade.Kits.Combat;
 
 /// <summary>
@@ -30,6 +32,19 @@ public sealed record SwingTuning
     public float Duration => WindUp + Active + Recovery;
     public float HitStart => WindUp;
     public float HitEnd => WindUp + Active;
+
+    /// <summary>
+    /// <paramref name="point"/> is within reach of a wielder at <paramref name="origin"/> facing
+    /// <paramref name="forward"/>, inside the swept arc seen from above. For quick tests (an
+    /// enemy deciding to swing); the blade's own sweep decides what it really hits.
+    /// </summary>
+    public bool Covers(Vector3 origin, Vector3 forward, Vector3 point)
+    {
+        var toPoint = point - origin;
+        if (toPoint.LengthSquared() > Reach * Reach) return false;
+        var flat = new Vector2(toPoint.X, toPoint.Z);
+        return flat.LengthSquared() < 1e-6f || BlockRule.Within(forward, -toPoint, ArcDegrees);
+    }
 
     /// <summary>Every figure usable; the first one that is not, as a message.</summary>
     public string? Problem()
