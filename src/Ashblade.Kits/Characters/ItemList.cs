@@ -29,6 +29,6 @@ public static class ItemList
         new() { Name = "Sword", Kind = ItemKind.Sword, Melee = MeleeDefaults.Sword },
         new() { Name = "Hammer", Kind = ItemKind.Hammer, Melee = MeleeDefaults.Hammer },
         new() { Name = "Shield", Kind = ItemKind.Shield },
-        new() { Name = "Bow", Kind = ItemKind.Bow, Bow = new BowTuning() },
+        new() { Name = "Bow", Kind = ItemKind.Bow, Bow = BowTuning.Default },
     ];
 }

@@ -6,6 +6,8 @@ namespace Ashblade.Kits.Combat;
 /// </summary>
 public sealed record BowTuning
 {
+    public static BowTuning Default { get; } = new();
+
     public float FullDrawSeconds { get; init; } = 0.7f;
 
     /// <summary>Arrow speed of a tap, metres a second.</summary>
