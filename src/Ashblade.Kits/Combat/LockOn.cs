@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.Characters;
 
 namespace Ashblade.Kits.Combat;
 
@@ -48,6 +49,7 @@ public sealed class LockOn : Component
     /// </summary>
     public bool ToggleLockOn()
     {
+        if (InputLocked) return false;
         if (IsLocking)
         {
             StopLocking();
@@ -99,7 +101,7 @@ public sealed class LockOn : Component
     /// <summary>A flick: to the next target right (above 0) or left (below 0). False when nothing lies that way.</summary>
     public bool Switch(int direction)
     {
-        if (Target is null) return false;
+        if (Target is null || InputLocked) return false;
         Gather();
         int current = _candidates.FindIndex(c => ReferenceEquals(c.Indicator, Target));
         if (current < 0) return false;
@@ -172,6 +174,9 @@ public sealed class LockOn : Component
             _positions.Add(c.Transform.Position);
         }
     }
+
+    /// <summary>The controls (toggle, flick) wait while the player's input is locked; the game's operations do not.</summary>
+    private bool InputLocked => GetComponent<InputLock>()?.IsLocked == true;
 
     private Vector3 View() => ViewForward.LengthSquared() > 1e-8f ? ViewForward : Transform.Forward;
 }

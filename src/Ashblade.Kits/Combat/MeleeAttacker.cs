@@ -28,21 +28,26 @@ public sealed class MeleeAttacker : Component
 
     public event Action<StrikeReport>? Struck;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => Wire();
+
+    // Again here for an item manager or health added to a live object after this component.
+    protected override void OnBeforeFirstFrame() => Wire();
+
+    private void Wire()
     {
-        _items = GetComponent<ItemManager>();
-        _health = GetComponent<Health>();
-        if (_items is not null)
+        if (_items is null && GetComponent<ItemManager>() is { } items)
         {
-            _items.Equipped += OnEquipChanged;
-            _items.Unequipped += OnEquipChanged;
+            _items = items;
+            items.Equipped += OnEquipChanged;
+            items.Unequipped += OnEquipChanged;
         }
-        if (_health is not null)
+        if (_health is null && GetComponent<Health>() is { } health)
         {
-            _health.Damaged += OnDamaged;
-            _health.Died += OnDied;
+            _health = health;
+            health.Damaged += OnDamaged;
+            health.Died += OnDied;
         }
-        FollowWeapon();
+        if (!Tracker.IsSwinging) FollowWeapon();
     }
 
     protected override void OnDestroyed()
@@ -63,10 +68,10 @@ public sealed class MeleeAttacker : Component
 
     protected override void OnFrame() => Tracker.Update(Clock.DeltaTime);
 
-    /// <summary>Returns true when the attack started or was queued.</summary>
+    /// <summary>The attack controls. Returns true when the attack started or was queued; false while the player's input is locked.</summary>
     public bool Attack(AttackKind kind)
     {
-        if (!IsActiveAndEnabled || _health?.IsDead == true || _items?.HoldsBow == true) return false;
+        if (!IsActiveAndEnabled || _health?.IsDead == true || _items?.HoldsBow == true || GetComponent<InputLock>()?.IsLocked == true) return false;
         return Tracker.Attack(kind);
     }
 

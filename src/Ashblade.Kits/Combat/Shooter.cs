@@ -8,12 +8,14 @@ namespace Ashblade.Kits.Combat;
 /// toggle), while the aim control is held, or while it draws; it shoots on letting go. With an
 /// item manager it can shoot only while the bow is in hand, and tells when the bow comes and
 /// goes (<see cref="BowReadied"/>, <see cref="BowPutAway"/>); without one it is an archer that
-/// always holds its bow. A blow that lands or its death lets the string down.
+/// always holds its bow. A blow that lands, its death or locking the player's input lets the
+/// string down.
 /// </summary>
 public sealed class Shooter : Component
 {
     private ItemManager? _items;
     private Health? _health;
+    private InputLock? _inputLock;
 
     public BowDraw Bow { get; } = new(BowTuning.Default);
 
@@ -31,20 +33,30 @@ public sealed class Shooter : Component
     public event Action? BowPutAway;
     public event Action<ArrowShot>? Shot;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => Wire();
+
+    // Again here for components added to a live object after this one.
+    protected override void OnBeforeFirstFrame() => Wire();
+
+    private void Wire()
     {
-        _items = GetComponent<ItemManager>();
-        _health = GetComponent<Health>();
-        if (_items is not null)
+        if (_items is null && GetComponent<ItemManager>() is { } items)
         {
-            _items.Equipped += OnEquipped;
-            _items.Unequipped += OnUnequipped;
-            if (_items.ItemIn(EquipArea.OtherHand) is { Kind: ItemKind.Bow } bow) Bow.Tuning = bow.Bow ?? Bow.Tuning;
+            _items = items;
+            items.Equipped += OnEquipped;
+            items.Unequipped += OnUnequipped;
+            if (items.ItemIn(EquipArea.OtherHand) is { Kind: ItemKind.Bow } bow && !Bow.IsDrawing) Bow.Tuning = bow.Bow ?? BowTuning.Default;
         }
-        if (_health is not null)
+        if (_health is null && GetComponent<Health>() is { } health)
         {
-            _health.Damaged += OnDamaged;
-            _health.Died += OnDied;
+            _health = health;
+            health.Damaged += OnDamaged;
+            health.Died += OnDied;
+        }
+        if (_inputLock is null && GetComponent<InputLock>() is { } inputLock)
+        {
+            _inputLock = inputLock;
+            inputLock.Changed += OnInputLockChanged;
         }
     }
 
@@ -60,14 +72,16 @@ public sealed class Shooter : Component
             _health.Damaged -= OnDamaged;
             _health.Died -= OnDied;
         }
+        if (_inputLock is not null) _inputLock.Changed -= OnInputLockChanged;
     }
 
     protected override void OnBecameInactive() => Bow.Cancel();
 
     protected override void OnFrame() => Bow.Update(Clock.DeltaTime);
 
-    /// <summary>Starts drawing; false without a bow in hand, when dead, or already drawing.</summary>
-    public bool StartDraw() => IsActiveAndEnabled && HasBow && _health?.IsDead != true && Bow.StartDraw();
+    /// <summary>The draw control. False without a bow in hand, when dead, already drawing or while the player's input is locked.</summary>
+    public bool StartDraw() =>
+        IsActiveAndEnabled && HasBow && _health?.IsDead != true && GetComponent<InputLock>()?.IsLocked != true && Bow.StartDraw();
 
     /// <summary>Lets go; raises <see cref="Shot"/> and returns the shot when an arrow flies.</summary>
     public ArrowShot? Release()
@@ -97,4 +111,12 @@ public sealed class Shooter : Component
     }
 
     private void OnDied(Health _) => Bow.Cancel();
+
+    /// <summary>Locking the input lets the string down: the release would be a control the lock ignores.</summary>
+    private void OnInputLockChanged(bool locked)
+    {
+        if (!locked) return;
+        Bow.Cancel();
+        AimHeld = false;
+    }
 }
