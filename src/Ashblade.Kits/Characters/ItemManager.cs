@@ -23,9 +23,25 @@ public readonly record struct EquipChange(int Area, int ItemIndex, Item Item, bo
 public sealed partial class ItemManager : Component
 {
     private readonly int?[] _equipped = new int?[EquipArea.Count];
+    private List<Item> _items = ItemList.Standard();
 
-    /// <summary>The item list, in the order of <see cref="ItemList"/>; set in the scene.</summary>
-    public List<Item> Items { get; set; } = ItemList.Standard();
+    /// <summary>
+    /// The item list, in the order of <see cref="ItemList"/>; set in the scene. A new list puts
+    /// away what was held first, since its indices may name other items.
+    /// </summary>
+    public List<Item> Items
+    {
+        get => _items;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _items)) return;
+            Unequip(EquipArea.WeaponHand, animated: false);
+            Unequip(EquipArea.OtherHand, animated: false);
+            _items = value;
+            ItemInHand = null;
+        }
+    }
 
     /// <summary>The item last chosen to hold; putting items away keeps it.</summary>
     public int? ItemInHand { get; private set; }
@@ -36,7 +52,7 @@ public sealed partial class ItemManager : Component
     /// <summary>Index of the item in <paramref name="area"/>, or null when it is empty or no area.</summary>
     public int? EquippedIn(int area) => area is >= 0 and < EquipArea.Count ? _equipped[area] : null;
 
-    public Item? ItemIn(int area) => EquippedIn(area) is { } i ? Items[i] : null;
+    public Item? ItemIn(int area) => EquippedIn(area) is { } i && i < Items.Count ? Items[i] : null;
 
     public bool IsEquipped(int itemIndex) => _equipped[0] == itemIndex || _equipped[1] == itemIndex;
 
@@ -83,8 +99,10 @@ public sealed partial class ItemManager : Component
     public bool Unequip(int area, bool animated = true)
     {
         if (EquippedIn(area) is not { } index) return false;
+        var item = ItemIn(area);
         _equipped[area] = null;
-        Unequipped?.Invoke(new EquipChange(area, index, Items[index], animated));
+        // An entry the list no longer has (shrunk in place) is let go without a report to make.
+        if (item is not null) Unequipped?.Invoke(new EquipChange(area, index, item, animated));
         return true;
     }
 

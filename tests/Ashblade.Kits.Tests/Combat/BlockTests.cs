@@ -33,6 +33,18 @@ public sealed class BlockTests
             Assert.Equal(guarded, BlockRule.Within(forward, BlowFrom(bearing, forward), 120f));
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(89f, true)]
+    [InlineData(-89f, true)]
+    [InlineData(91f, false)]
+    [InlineData(180f, false)]
+    public void A_hit_comes_from_the_front_half_or_from_behind(float bearing, bool front)
+    {
+        var forward = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        Assert.Equal(front, new Hit { Damage = 1f, Direction = BlowFrom(bearing, forward) }.FromFront(forward));
+    }
+
     [Fact]
     public void Height_does_not_matter_and_a_blow_from_nowhere_is_never_guarded()
     {

@@ -199,4 +199,28 @@ public sealed class ItemManagerTests
         Assert.Equal(ItemList.Axe, _items.EquippedIn(0));
         Assert.Null(_items.EquippedIn(1));
     }
+
+    [Fact]
+    public void A_new_item_list_puts_away_what_the_old_one_held()
+    {
+        _items.EquipBow();
+        _events.Clear();
+
+        _items.Items = ItemList.Standard();
+
+        Assert.Equal(["-1:Bow quiet"], _events);
+        Assert.Equal((null, null), Held);
+        Assert.Null(_items.ItemInHand);
+    }
+
+    [Fact]
+    public void A_list_shrunk_in_place_leaves_no_dangling_item()
+    {
+        _items.EquipBow();
+        _items.Items.RemoveAt(ItemList.Bow);
+
+        Assert.Null(_items.ItemIn(1));
+        Assert.True(_items.Unequip(1));
+        Assert.Null(_items.EquippedIn(1));
+    }
 }
