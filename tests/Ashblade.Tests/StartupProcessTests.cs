@@ -36,9 +36,10 @@ public sealed class StartupProcessTests : IDisposable
         using var first = GameProcess.Start(GameProcess.CommandLine("--headless", "--quit-after", "100000", "--data-dir", Data));
         try
         {
-            // Its start is over once the first scene is up; its log is written by then.
+            // Its start is over once the menu is up: by then it has written every file it keeps
+            // (the flags file and the analytics log come after the splash).
             string? line;
-            while ((line = first.StandardOutput.ReadLine()) is not null && line != "Scene 'Splash' activated.") { }
+            while ((line = first.StandardOutput.ReadLine()) is not null && line != "Scene 'Menu' activated.") { }
             Assert.NotNull(line);
             _ = first.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
             string log = Path.Combine(Data, "log.txt");
