@@ -7,14 +7,18 @@ namespace Ashblade.Engine.Raylib;
 
 public sealed partial class RaylibHost
 {
+    /// <summary>How often the devices are read while a frame waits for its slot.</summary>
+    private const double PollSliceSeconds = 0.001;
     private bool _paused;
+    private bool _closeRequested;
     private bool _firstFrameDrawn;
     private double _frameStart;
 
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="beforeFrame"/>
-    /// returns false: each frame polls the window, lets the caller act (a scenario), steps the
-    /// world on the frame time, draws the 3D views and the UI, and shows the result.
+    /// returns false: each frame lets the caller act (a scenario), steps the world on the frame
+    /// time, draws the 3D views and the UI, shows the result and reads the devices while it waits
+    /// for the next frame's slot.
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null, Func<bool>? afterFrame = null)
     {
@@ -24,14 +28,14 @@ public sealed partial class RaylibHost
         _quit = false;
         while (!_quit && !world.Platform.QuitRequested)
         {
-            if (RL.WindowShouldClose())
+            if (_closeRequested || RL.WindowShouldClose())
             {
                 // The close button asks; the game answers by quitting cleanly.
+                _closeRequested = false;
                 Log.Info("The window was closed.");
                 world.Platform.Quit();
                 break;
             }
-            HandleWindowKeys();
             UpdatePause(world);
             if (beforeFrame is not null && !beforeFrame()) break;
 
@@ -40,6 +44,7 @@ public sealed partial class RaylibHost
             double now = real.Elapsed.TotalSeconds;
             world.Frame((float)(now - last), now);
             last = now;
+            HandleWindowKeys(world.Input);
             Audio.Update();
             Draw(world, real);
             if (afterFrame is not null && !afterFrame()) break;
@@ -68,23 +73,36 @@ public sealed partial class RaylibHost
     /// <summary>
     /// EndDrawing's work without its F12 screenshot (and Ctrl+F12 recording) into the working
     /// directory, which raylib's build binds: draw the batch, show the frame, keep the pace a
-    /// display without vsync (Xvfb) would not, read the devices.
+    /// display without vsync (Xvfb) would not. The wait is cut into short slices with the devices
+    /// read after each, so a press and release quicker than a frame are both seen.
     /// </summary>
     private void EndFrame(Stopwatch real)
     {
         Rlgl.DrawRenderBatchActive();
         RL.SwapScreenBuffer();
-        double rest = TargetFrameSeconds - (real.Elapsed.TotalSeconds - _frameStart);
-        if (rest > 0.0005) RL.WaitTime(rest);
+        while (TargetFrameSeconds - (real.Elapsed.TotalSeconds - _frameStart) is var rest && rest > 0.0005)
+        {
+            RL.WaitTime(Math.Min(rest, PollSliceSeconds));
+            PollDevices();
+        }
         _frameStart = real.Elapsed.TotalSeconds;
-        RL.PollInputEvents();
+        PollDevices();
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>The one place the window's events are read; each poll also forgets raylib's close request.</summary>
+    private void PollDevices()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        Input.PollDevices();
+        if (RL.WindowShouldClose()) _closeRequested = true;
+    }
+
+    /// <summary>The window's own keys, read from the devices whatever holds the keyboard.</summary>
+    private static void HandleWindowKeys(Input input)
+    {
+        var keys = input.Current;
+        bool alt = keys.KeysDown.Contains(Key.LeftAlt) || keys.KeysDown.Contains(Key.RightAlt);
         // Borderless full screen keeps the desktop's mode, so switching back and forth is instant.
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+        if (keys.KeysPressed.Contains(Key.F11) || (alt && keys.KeysPressed.Contains(Key.Enter)))
             RL.ToggleBorderlessWindowed();
     }
 

@@ -77,7 +77,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         // would spin every core drawing frames nobody sees.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open.");
-        return new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
+        var host = new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
+        host.Input.OpenRawButtons();
+        return host;
     }
 
     public RaylibInputSource Input { get; }
@@ -184,6 +186,7 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
+        Input.Dispose();
         Renderer.Dispose();
         Painter.Dispose();
         Fonts.Dispose();

@@ -53,6 +53,7 @@ public sealed partial class Input : IWorldSystem
         _mouseSinceStep.UnionWith(_now.MousePressed);
         foreach (var b in _now.MouseDown)
             if (!_before.MouseDown.Contains(b)) _mouseSinceStep.Add(b);
+        _padSinceStep.UnionWith(_now.PadPressed);
         foreach (var b in _now.PadDown)
             if (!_before.PadDown.Contains(b)) _padSinceStep.Add(b);
         _mouseDeltaSinceStep += _now.MouseDelta;

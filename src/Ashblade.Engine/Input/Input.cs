@@ -89,16 +89,19 @@ public sealed partial class Input
     private bool KeyWentDown(Key key) =>
         _now.KeysPressed.Contains(key) || (_now.KeysDown.Contains(key) && !_before.KeysDown.Contains(key));
 
-    private bool KeyWentUp(Key key) => !_now.KeysDown.Contains(key) && _before.KeysDown.Contains(key);
+    private bool KeyWentUp(Key key) =>
+        _now.KeysReleased.Contains(key) || (!_now.KeysDown.Contains(key) && _before.KeysDown.Contains(key));
 
-    private bool PadWentDown(GamepadButton b) => _now.PadDown.Contains(b) && !_before.PadDown.Contains(b);
+    private bool PadWentDown(GamepadButton b) =>
+        _now.PadPressed.Contains(b) || (_now.PadDown.Contains(b) && !_before.PadDown.Contains(b));
 
     public bool GetMouseButton(MouseButton b) => _now.MouseDown.Contains(b);
 
     public bool GetMouseButtonDown(MouseButton b) =>
         _now.MousePressed.Contains(b) || (_now.MouseDown.Contains(b) && !_before.MouseDown.Contains(b));
 
-    public bool GetMouseButtonUp(MouseButton b) => !_now.MouseDown.Contains(b) && _before.MouseDown.Contains(b);
+    public bool GetMouseButtonUp(MouseButton b) =>
+        _now.MouseReleased.Contains(b) || (!_now.MouseDown.Contains(b) && _before.MouseDown.Contains(b));
 
     public Vector2 MousePosition => _now.MousePosition;
 

@@ -8,9 +8,15 @@ public sealed class InputSnapshot
     public readonly HashSet<Key> KeysDown = new();
     /// <summary>Keys that went down since the last frame, even if already released again.</summary>
     public readonly HashSet<Key> KeysPressed = new();
+    /// <summary>Keys that went up since the last frame; with a press of the same frame, after it.</summary>
+    public readonly HashSet<Key> KeysReleased = new();
     public readonly HashSet<MouseButton> MouseDown = new();
     public readonly HashSet<MouseButton> MousePressed = new();
+    /// <summary>Buttons let go since the last frame; with a press of the same frame, after it (a click).</summary>
+    public readonly HashSet<MouseButton> MouseReleased = new();
     public readonly HashSet<GamepadButton> PadDown = new();
+    public readonly HashSet<GamepadButton> PadPressed = new();
+    public readonly HashSet<GamepadButton> PadReleased = new();
     public readonly Dictionary<GamepadAxis, float> PadAxes = new();
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
@@ -23,9 +29,13 @@ public sealed class InputSnapshot
     {
         KeysDown.Clear();
         KeysPressed.Clear();
+        KeysReleased.Clear();
         MouseDown.Clear();
         MousePressed.Clear();
+        MouseReleased.Clear();
         PadDown.Clear();
+        PadPressed.Clear();
+        PadReleased.Clear();
         PadAxes.Clear();
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
@@ -38,9 +48,13 @@ public sealed class InputSnapshot
         other.Clear();
         other.KeysDown.UnionWith(KeysDown);
         other.KeysPressed.UnionWith(KeysPressed);
+        other.KeysReleased.UnionWith(KeysReleased);
         other.MouseDown.UnionWith(MouseDown);
         other.MousePressed.UnionWith(MousePressed);
+        other.MouseReleased.UnionWith(MouseReleased);
         other.PadDown.UnionWith(PadDown);
+        other.PadPressed.UnionWith(PadPressed);
+        other.PadReleased.UnionWith(PadReleased);
         foreach (var (k, v) in PadAxes) other.PadAxes[k] = v;
         other.MousePosition = MousePosition;
         other.MouseDelta = MouseDelta;

@@ -55,6 +55,8 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
     public void Poll(InputSnapshot into, Clock clock)
     {
         Inner?.Poll(into, clock);
+        // The player's own pointer takes over from a scripted one as soon as it moves.
+        if (into.MouseDelta != Vector2.Zero) _mouse = null;
         if (_mouse is { } m) into.MousePosition = m;
         into.MouseDelta += _mouseDeltaPending;
         _mouseDeltaPending = Vector2.Zero;
