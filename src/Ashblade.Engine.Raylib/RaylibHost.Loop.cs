@@ -9,7 +9,10 @@ public sealed partial class RaylibHost
 {
     /// <summary>How often the devices are read while a frame waits for its slot.</summary>
     private const double PollSliceSeconds = 0.001;
-    private bool _paused;
+    /// <summary>How often a minimised window looks for being restored or closed.</summary>
+    private const double MinimizedPollSeconds = 0.05;
+
+    private readonly BackgroundWatch _background = new();
     private bool _closeRequested;
     private bool _firstFrameDrawn;
     private double _frameStart;
@@ -18,7 +21,7 @@ public sealed partial class RaylibHost
     /// Runs frames until the game quits, the window is closed or <paramref name="beforeFrame"/>
     /// returns false: each frame lets the caller act (a scenario), steps the world on the frame
     /// time, draws the 3D views and the UI, shows the result and reads the devices while it waits
-    /// for the next frame's slot.
+    /// for the next frame's slot. While the window is minimised the world stands still.
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null, Func<bool>? afterFrame = null)
     {
@@ -36,7 +39,15 @@ public sealed partial class RaylibHost
                 world.Platform.Quit();
                 break;
             }
-            UpdatePause(world);
+            _background.Update(world, RL.IsWindowMinimized(), RL.IsWindowFocused());
+            if (_background.InBackground)
+            {
+                RL.WaitTime(MinimizedPollSeconds);
+                PollDevices();
+                // Game time goes on from where it stood; the real clock has the time away.
+                last = real.Elapsed.TotalSeconds;
+                continue;
+            }
             if (beforeFrame is not null && !beforeFrame()) break;
 
             // The frame's time is measured here: raylib's own frame timer lives in EndDrawing,
@@ -104,14 +115,5 @@ public sealed partial class RaylibHost
         // Borderless full screen keeps the desktop's mode, so switching back and forth is instant.
         if (keys.KeysPressed.Contains(Key.F11) || (alt && keys.KeysPressed.Contains(Key.Enter)))
             RL.ToggleBorderlessWindowed();
-    }
-
-    private void UpdatePause(World world)
-    {
-        bool away = PauseOnFocusLoss && (RL.IsWindowMinimized() || !RL.IsWindowFocused());
-        if (away == _paused) return;
-        _paused = away;
-        Log.Info(away ? "The window lost the focus." : "The window has the focus again.");
-        world.SetApplicationPaused(away);
     }
 }

@@ -47,7 +47,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var fonts = FontLibrary.StartLoading();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // raylib stops in its event poll while the window is minimised unless it always runs;
+        // the loop itself stands the world still then, and tells it the game is away.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         StartupTimeline.Mark("window start");
@@ -90,9 +92,6 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
 
     /// <summary>The shortest frame the loop lets pass, one refresh of the monitor.</summary>
     public double TargetFrameSeconds { get; init; } = 1.0 / 60;
-
-    /// <summary>Whether losing the focus or minimising pauses the game (off while a scenario plays).</summary>
-    public bool PauseOnFocusLoss { get; set; } = true;
 
     public int QualityLevel { get; private set; } = -1;
 

@@ -92,8 +92,6 @@ public sealed partial class GameRun
         var input = new ScriptedInputSource(host.Input);
         var world = new World(input, host);
         host.Attach(world);
-        // A scenario's steps must not meet a pause screen because the test display has no focus.
-        host.PauseOnFocusLoss = _scenario is null;
         var control = new RunControl(world, _scenario, input, headless: false, options.QuitAfter);
         StartGame(world);
         StartupTimeline.Mark("splash built");
@@ -107,7 +105,6 @@ public sealed partial class GameRun
         var input = new ScriptedInputSource(host.Input);
         var world = new World(input, host);
         host.Attach(world);
-        host.PauseOnFocusLoss = false;
         ErrorScreen.Register(world, title, message);
         world.Scenes.LoadImmediately(ErrorScreen.SceneName);
         var control = new RunControl(world, _scenario, input, headless: false, quitAfter: options.QuitAfter);
