@@ -52,12 +52,14 @@ public sealed partial class AdNetwork
         ad.OnRewardClosed?.Invoke(completed);
     }
 
+    private static string WithArticle(string noun) => ("aeiou".Contains(noun[0]) ? "an " : "a ") + noun;
+
     private void ShowFullScreen(FullScreenAd ad)
     {
         string what = Describe(ad.Format);
         string? refusal = !IsInitialized ? "the network has not been initialised"
             : !Settings.IsReady(ad.Format) ? "none is ready"
-            : _fullScreen is not null ? $"a {Describe(_fullScreen.Format)} is on screen"
+            : _fullScreen is not null ? $"{WithArticle(Describe(_fullScreen.Format))} is on screen"
             : null;
         if (refusal is not null)
         {
