@@ -1,0 +1,125 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Profile;
+
+namespace Ashblade.Game.Gameplay;
+
+/// <summary>
+/// The gameplay scene's registry of the level's living enemies and its companions, and the kill
+/// rule of the first campaign: when the last registered enemy dies the mission is won, except in
+/// the levels that are won by their own objectives (flags, trigger volumes). Enemies and
+/// companions register through their minimap markers; the death handlers report deaths here.
+/// The player's death ends the mission as lost.
+/// </summary>
+public sealed class EnemyManager : Component
+{
+    public delegate void OnEnemyDead();
+
+    /// <summary>Seconds from the last kill to the results screen.</summary>
+    public const float WinDelay = 3f;
+
+    /// <summary>Level index (zero-based) with the extra object shown when one enemy is left.</summary>
+    public const int LastStandLevel = 24;
+
+    /// <summary>Levels whose flags decide together with the kills.</summary>
+    private static readonly int[] FlagLevels = [3, 16];
+
+    /// <summary>Levels the last kill does not win on its own.</summary>
+    private static readonly int[] OwnObjectiveLevels = [3, 5, 8, 16, 19, 24];
+
+    public static EnemyManager? instance;
+
+    /// <summary>Raised when the last registered enemy has died.</summary>
+    public static event OnEnemyDead? onEnemyDead;
+
+    public List<SceneObject> currentEnemies = new();
+    public List<SceneObject> currentCompanion = new();
+
+    /// <summary>Shown in the level at index 24 when one enemy is left there.</summary>
+    public SceneObject? level20;
+
+    private bool _playerKilled;
+
+    protected override void OnCreated() => instance = this;
+
+    // A manager of a scene that has gone must not take the next scene's registrations.
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Registers a living enemy. An enemy already registered is not added again: counted twice,
+    /// its one death would leave it in the registry and the level could never be won.
+    /// </summary>
+    public void AddEnemy(SceneObject enemy)
+    {
+        if (!currentEnemies.Contains(enemy)) currentEnemies.Add(enemy);
+    }
+
+    public void AddCompanion(SceneObject companion) => currentCompanion.Add(companion);
+
+    /// <summary>A companion's death neither ends nor changes the mission.</summary>
+    public void CompanionKilled(SceneObject companion) { }
+
+    public void EnemyKilled(SceneObject enemy)
+    {
+        int level = PlayerPrefsManager.GetCurrentLevelOfStoryOne();
+        currentEnemies.Remove(enemy);
+
+        if (level == LastStandLevel && currentEnemies.Count == 1)
+        {
+            if (level20 is not null) level20.SetActive(true);
+            else Log.Warning("EnemyManager: one enemy is left, but the level has no level20 object to show.");
+        }
+        if (currentEnemies.Count > 0) return;
+
+        if (!OwnObjectiveLevels.Contains(level)) DeclareWin();
+        if (level == FlagLevels[0])
+        {
+            Log.Info("Flag1");
+            if (ActiveFlags() == 3)
+            {
+                Log.Info("Flag2");
+                DeclareWin();
+            }
+        }
+        if (level == FlagLevels[1] && ActiveFlags() == 3) DeclareWin();
+
+        onEnemyDead?.Invoke();
+    }
+
+    public void PlayerKilled()
+    {
+        _playerKilled = true;
+        EndAsLost();
+    }
+
+    /// <summary>The player's death: the lost flags first, then the results screen at once, which reads them.</summary>
+    internal static void EndAsLost()
+    {
+        if (GameplayHub.controller is not { } controller)
+        {
+            Log.Warning("The player died, but there is no gameplay controller to end the mission.");
+            return;
+        }
+        controller.LevelFail();
+        controller.GameOver();
+    }
+
+    private void DeclareWin()
+    {
+        // A kill reported after the player's death (the last enemy falling to the same blow, a
+        // late death notification) must not put win flags over the loss the results screen shows.
+        if (_playerKilled) return;
+        if (GameplayHub.controller is not { } controller)
+        {
+            Log.Warning("EnemyManager: the last enemy died, but there is no gameplay controller to open the results.");
+            return;
+        }
+        Constants.SetMissionOutcome(won: true);
+        controller.GameOver(WinDelay);
+    }
+
+    private int ActiveFlags() => World.FindObjectsWithTag("Flags").Count();
+}
