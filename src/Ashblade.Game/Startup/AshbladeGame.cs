@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Game.Scenes;
 using Ashblade.Game.Scenes.Menu;
+using Ashblade.Game.Scenes.MinimapPreview;
 
 namespace Ashblade.Game.Startup;
 
@@ -14,5 +15,6 @@ public static class AshbladeGame
         world.Scenes.Register(SplashScene.Name, SplashScene.Build);
         world.Scenes.Register(MenuScene.Name, MenuScene.Build, MenuScene.SecondName);
         PlaceholderScenes.Register(world);
+        world.Scenes.Register(MinimapPreviewScene.Name, MinimapPreviewScene.Build);
     }
 }

@@ -6,7 +6,7 @@ namespace Ashblade.Kits.Minimap;
 
 public sealed partial class MinimapDisplay
 {
-    public static readonly Color PanelColor = new(18, 22, 28, 215);
+    public static readonly Color PanelColor = new(18, 22, 28, 238);
     public static readonly Color RimColor = new(236, 226, 208, 150);
     public static readonly Color GroundColor = new(150, 170, 150, 150);
     public static readonly Color PointerColor = new(255, 255, 255, 255);
