@@ -13,7 +13,7 @@ namespace Ashblade.Game.Scenes.MinimapPreview;
 /// A small field for trying the minimap by hand (<c>--scene MinimapPreview</c>): a walker going
 /// round a hidden path among houses, enemies near and far (the far ones held on the map's edge),
 /// companions, horses and waypoints, and the map in the HUD's top-right corner. M switches the
-/// map between turning with the camera and north up.
+/// map between turning with the camera and north up; G saves a screenshot into the data folder.
 /// </summary>
 public static class MinimapPreviewScene
 {
@@ -68,10 +68,11 @@ public static class MinimapPreviewScene
             instructionText = ui.Label(banner, "Text", "", ui.Theme.BodySize, TextAlign.Center, Place.Fill(12f, 6f, 12f, 6f)),
         });
         banner.SceneObject.SetActive(false);
-        ui.Label(canvas, "Keys", "M  north up / turning", ui.Theme.SmallSize, TextAlign.BottomLeft,
+        ui.Label(canvas, "Keys", "M  north up / turning      G  screenshot", ui.Theme.SmallSize, TextAlign.BottomLeft,
             Place.At(Anchors.BottomLeft, new Vector2(20f, -16f), new Vector2(420f, 28f)), ui.Theme.TextMuted);
 
         canvas.SceneObject.AddComponent(new MinimapPreviewDirector { map = map, banner = instruction });
+        canvas.SceneObject.AddComponent(new Screenshot { captureName = "MinimapPreview" });
     }
 
     private static void Houses(World world)
