@@ -99,6 +99,39 @@ foreach (bool smooth in new[] { true, false })
     }
     Report("A* smoothed, 2000 hops of 5-20 m", times);
 }
+// Local steering: 50 agents milling in a 20 m arena, each heading for its own goal.
+{
+    var crowd = new Crowd();
+    var agents = new List<(SteeringAgent Agent, Vector3 Goal)>();
+    for (int i = 0; i < 50; i++)
+    {
+        var agent = new SteeringAgent { Position = new Vector3(rng.NextSingle() * 20, 0, rng.NextSingle() * 20) };
+        crowd.Add(agent);
+        agents.Add((agent, new Vector3(rng.NextSingle() * 20, 0, rng.NextSingle() * 20)));
+    }
+    var times = new List<double>(2000);
+    var velocities = new Vector3[agents.Count];
+    for (int frame = 0; frame < 3000; frame++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        crowd.Refresh();
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var (agent, goal) = agents[i];
+            var to = goal - agent.Position;
+            velocities[i] = crowd.Steer(agent, to.Length() > 0.3f ? Vector3.Normalize(to) * agent.MaxSpeed : Vector3.Zero);
+        }
+        if (frame >= 1000) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var (agent, goal) = agents[i];
+            agent.Velocity = velocities[i];
+            agent.Position += velocities[i] / 60f;
+            if (Vector3.Distance(agent.Position, goal) < 0.5f) agents[i] = (agent, new Vector3(rng.NextSingle() * 20, 0, rng.NextSingle() * 20));
+        }
+    }
+    Report("steering, 50 agents in a 20 m arena, per frame", times);
+}
 return 0;
 
 static List<double> Time(int runs, Action action)
