@@ -5,9 +5,11 @@ using Ashblade.Kits.Navigation;
 
 // Usage: dotnet run -c Release --project bench/NavBench [-- --runs N]
 // A 200 m x 200 m level on a floor collider: 600 upright walls and crates, 150 turned boxes, 150
-// round pillars, a few long walls with gaps. The grid is built N times on flat ground and N times on
-// rolling terrain (median and worst reported), then 500 path queries between random points run
-// with and without smoothing, reporting the time per query and the bytes allocated per query.
+// round pillars, six walls across the level with two 6 m gaps each. The grid is built N times on
+// flat ground and N times on rolling terrain; then 500 path queries between random points, with
+// and without smoothing (time per query, bytes allocated per query: only the result list and the
+// finder's own point list growing to a longer path than before), 2000 short hops, and a crowd of
+// 50 agents steering in a 20 m arena.
 
 int runs = 15;
 for (int i = 0; i < args.Length; i++)
@@ -34,13 +36,14 @@ for (int i = 0; i < 150; i++)
 for (int i = 0; i < 6; i++)
 {
     float z = 20 + i * 30;
-    obstacles.Add(NavObstacle.Block(new Vector3(0, 0, z), new Vector3(90, 3, z + 0.5f)));
-    obstacles.Add(NavObstacle.Block(new Vector3(93, 0, z), new Vector3(200, 3, z + 0.5f)));
+    obstacles.Add(NavObstacle.Block(new Vector3(0, 0, z), new Vector3(60, 3, z + 0.5f)));
+    obstacles.Add(NavObstacle.Block(new Vector3(66, 0, z), new Vector3(140, 3, z + 0.5f)));
+    obstacles.Add(NavObstacle.Block(new Vector3(146, 0, z), new Vector3(200, 3, z + 0.5f)));
 }
 
 static float Terrain(float x, float z) => 1.5f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 0.3f * MathF.Sin(x * 0.3f + z * 0.2f);
 
-var flat = new NavGridSettings();
+var flat = new NavGridSettings { Area = (Vector2.Zero, new Vector2(200, 200)) };
 var hilly = new NavGridSettings { GroundHeight = Terrain, Area = (Vector2.Zero, new Vector2(200, 200)) };
 
 NavGrid grid = NavGrid.Build(obstacles, flat);
