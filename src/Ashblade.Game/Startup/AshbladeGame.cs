@@ -16,5 +16,6 @@ public static class AshbladeGame
         world.Scenes.Register(MenuScene.Name, MenuScene.Build, MenuScene.SecondName);
         PlaceholderScenes.Register(world);
         world.Scenes.Register(MinimapPreviewScene.Name, MinimapPreviewScene.Build);
+        world.Scenes.Register(FigurePreview.Name, FigurePreview.Build);
     }
 }
