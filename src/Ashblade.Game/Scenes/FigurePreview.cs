@@ -34,6 +34,7 @@ public static partial class FigurePreview
 
         BuildLineup(world);
         BuildSingle(world);
+        BuildStable(world);
 
         var camera = world.CreateObject("Camera");
         camera.AddComponent(new Camera { FarClip = 160f, Background = Color.FromHex(0x8FAACB) });
@@ -49,6 +50,34 @@ public static partial class FigurePreview
         {
             var w = WarriorBuilder.Build(world, i, $"Warrior{i}");
             w.Transform.Position = Lineup + new Vector3((i - 2) * 1.3f, 0f, 0f);
+        }
+    }
+
+    private static void BuildStable(World world)
+    {
+        for (int i = 0; i < HorseLooks.Count; i++)
+        {
+            var horse = HorseBuilder.Build(world, i, $"Horse{i}");
+            horse.Transform.Position = Stable + new Vector3((i - 2) * 2.9f, 0f, (i % 2) * -1.2f);
+            horse.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        }
+        // One horse with a rider in the saddle: the warrior's hips on the seat, legs astride.
+        var mount = HorseBuilder.Build(world, 3, "Mount");
+        mount.Transform.Position = Stable + new Vector3(30f, 0f, 0f);
+        mount.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var seat = mount.RequireComponent<FigureRig>().Socket(HorseSockets.Seat).Transform;
+        var rider = WarriorBuilder.Build(world, 1, "Rider", seat.SceneObject);
+        rider.Transform.LocalPosition = new Vector3(0f, -WarriorSkeleton.HipHeight, 0f);
+        var rig = rider.RequireComponent<FigureRig>();
+        foreach (var (leg, knee, roll) in new[] { (WarriorParts.UpperLegL, WarriorParts.LowerLegL, -22f), (WarriorParts.UpperLegR, WarriorParts.LowerLegR, 22f) })
+        {
+            rig.Part(leg).Transform.LocalEulerAngles = new Vector3(-55f, 0f, roll);
+            rig.Part(knee).Transform.LocalEulerAngles = new Vector3(75f, 0f, 0f);
+        }
+        foreach (var (arm, fore) in new[] { (WarriorParts.UpperArmL, WarriorParts.LowerArmL), (WarriorParts.UpperArmR, WarriorParts.LowerArmR) })
+        {
+            rig.Part(arm).Transform.LocalEulerAngles = new Vector3(-25f, 0f, 0f);
+            rig.Part(fore).Transform.LocalEulerAngles = new Vector3(-45f, 0f, 0f);
         }
     }
 
