@@ -8,7 +8,7 @@ namespace Ashblade.Game.Scenes;
 /// <summary>
 /// A development scene that shows the figure kit: the five warriors in a row, one warrior from
 /// every side, the horses and the weapon rack, each station far from the others. Keys 1 to 9
-/// move the camera between the views; not reached from the menus.
+/// move the camera between the views, F1 to F6 show one kind close up; not reached from the menus.
 /// </summary>
 public static partial class FigurePreview
 {
@@ -19,6 +19,7 @@ public static partial class FigurePreview
     internal static readonly Vector3 Single = new(40f, 0f, 0f);
     internal static readonly Vector3 Stable = new(80f, 0f, 0f);
     internal static readonly Vector3 Rack = new(120f, 0f, 0f);
+    internal static readonly Vector3 Stands = new(160f, 0f, 0f);
 
     public static void Build(World world)
     {
@@ -35,6 +36,8 @@ public static partial class FigurePreview
         BuildLineup(world);
         BuildSingle(world);
         BuildStable(world);
+        BuildRack(world);
+        BuildStands(world);
 
         var camera = world.CreateObject("Camera");
         camera.AddComponent(new Camera { FarClip = 160f, Background = Color.FromHex(0x8FAACB) });
@@ -96,5 +99,6 @@ public static partial class FigurePreview
         rig.Part(WarriorParts.UpperLegL).Transform.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
         rig.Part(WarriorParts.LowerLegL).Transform.LocalEulerAngles = new Vector3(30f, 0f, 0f);
         rig.Part(WarriorParts.Head).Transform.LocalEulerAngles = new Vector3(0f, -20f, 0f);
+        ArmSingles(world, hero.RequireComponent<FigureRig>(), rig);
     }
 }
