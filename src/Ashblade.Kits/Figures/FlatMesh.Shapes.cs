@@ -133,16 +133,14 @@ public sealed partial class FlatMesh
         var w = Vector3.Normalize(Vector3.Cross(u, v));
         var front = new Vector3[n];
         var back = new Vector3[n];
-        var inside = origin;
+        var inside = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
             var p = origin + u * outline[i].X + v * outline[i].Y;
             front[i] = p + w * outline[i].Z;
             back[i] = p - w * outline[i].Z;
+            inside += p / n;
         }
-        var centre = Vector3.Zero;
-        foreach (var c in outline) centre += origin + u * c.X + v * c.Y;
-        inside = centre / n;
         Face(color, inside, front);
         Face(color, inside, back);
         var rim = rimColor ?? color;

@@ -15,7 +15,7 @@ public static partial class WeaponMeshes
     /// <summary>Where the string meets the upper limb of bow <paramref name="variant"/>; the lower tip mirrors it in Z.</summary>
     public static Vector3 BowTip(int variant)
     {
-        int v = Math.Clamp(variant, 0, VariantsPerKind - 1);
+        int v = CheckVariant(variant);
         // A recurve's tips curl forward, so its string meets them short of the brace line.
         return Recurved(v) ? new Vector3(0f, BraceHeight - 0.04f, BowHalfSpan[v] * 1.06f) : new Vector3(0f, BraceHeight, BowHalfSpan[v]);
     }

@@ -31,10 +31,13 @@ public static partial class WeaponMeshes
     public static WeaponModel Get(WeaponKind kind, int variant)
     {
         if (!Enum.IsDefined(kind)) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a weapon kind.");
-        if ((uint)variant >= VariantsPerKind)
-            throw new ArgumentOutOfRangeException(nameof(variant), variant, $"A weapon kind has {VariantsPerKind} variants, numbered 0 to {VariantsPerKind - 1}.");
-        return Models[(int)kind, variant].Value;
+        return Models[(int)kind, CheckVariant(variant)].Value;
     }
+
+    private static int CheckVariant(int variant) =>
+        (uint)variant < VariantsPerKind
+            ? variant
+            : throw new ArgumentOutOfRangeException(nameof(variant), variant, $"A weapon kind has {VariantsPerKind} variants, numbered 0 to {VariantsPerKind - 1}.");
 
     /// <summary>The shield: its handle at the origin along Z, its face toward -X (away from the left palm).</summary>
     public static Mesh Shield => ShieldMesh.Value;
@@ -45,7 +48,7 @@ public static partial class WeaponMeshes
     public const float ArrowLength = 0.8f;
 
     /// <summary>One half of a bow's string, a metre long along +Z from its end at a limb's tip; scaled along Z to its length.</summary>
-    public static Mesh BowString(int variant) => StringMeshes[Math.Clamp(variant, 0, VariantsPerKind - 1)].Value;
+    public static Mesh BowString(int variant) => StringMeshes[CheckVariant(variant)].Value;
 
     private static WeaponModel BuildModel(WeaponKind kind, int variant)
     {

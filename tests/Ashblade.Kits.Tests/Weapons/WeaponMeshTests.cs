@@ -114,8 +114,15 @@ public sealed class WeaponMeshTests
     [InlineData(WeaponKind.Sword, -1)]
     [InlineData(WeaponKind.Sword, 6)]
     [InlineData((WeaponKind)6, 0)]
-    public void A_kind_or_variant_out_of_range_is_refused(WeaponKind kind, int variant) =>
+    public void A_kind_or_variant_out_of_range_is_refused(WeaponKind kind, int variant)
+    {
         Assert.Throws<ArgumentOutOfRangeException>(() => WeaponMeshes.Get(kind, variant));
+        if (kind == WeaponKind.Sword)
+        {
+            Assert.Throws<ArgumentOutOfRangeException>(() => WeaponMeshes.BowTip(variant));
+            Assert.Throws<ArgumentOutOfRangeException>(() => WeaponMeshes.BowString(variant));
+        }
+    }
 
     [Fact]
     public void The_shield_faces_out_from_the_palm_and_the_arrow_points_along_plus_Z()

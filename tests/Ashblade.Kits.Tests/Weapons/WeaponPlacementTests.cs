@@ -96,8 +96,8 @@ public sealed class WeaponPlacementTests
         // The torso and thighs at rest, each part's mesh box in world space, a centimetre inside its skin.
         foreach (var part in new[] { WarriorParts.Hips, WarriorParts.Spine, WarriorParts.Chest, WarriorParts.UpperLegL, WarriorParts.UpperLegR })
         {
-            var (min, max) = Bounds(WorldPoints(rig.Part(part).RequireComponent<MeshRenderer>().SceneObject).Take(0)
-                .Concat(rig.Part(part).RequireComponent<MeshRenderer>().Mesh!.Vertices.Select(v => Vector3.Transform(v, rig.Part(part).Transform.WorldMatrix))));
+            var bone = rig.Part(part);
+            var (min, max) = Bounds(bone.RequireComponent<MeshRenderer>().Mesh!.Vertices.Select(v => Vector3.Transform(v, bone.Transform.WorldMatrix)));
             yield return (min + new Vector3(0.01f), max - new Vector3(0.01f));
         }
     }
