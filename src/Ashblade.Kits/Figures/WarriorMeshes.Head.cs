@@ -5,15 +5,19 @@ namespace Ashblade.Kits.Figures;
 
 public static partial class WarriorMeshes
 {
-    // The skull, in the head bone's space: its crown 0.22 m above the neck joint, at 1.8 m.
+    // The skull, in the head bone's space before the head's scale: its crown 0.22 m above the neck joint.
     private static readonly Vector3 Skull = new(0f, 0.1f, 0.005f);
     private static readonly Vector3 SkullRadii = new(0.105f, 0.12f, 0.115f);
     private static readonly Color Eye = Color.FromHex(0x121418);
     private static readonly Color Hair = Color.FromHex(0x1A1A1F);
     private static readonly Color Straw = Color.FromHex(0xC7AC6E);
 
+    /// <summary>The head is drawn a little larger than life, so the headwear reads at a distance.</summary>
+    public const float HeadScale = 1.1f;
+
     private static void Head(FlatMesh m, WarriorLook look)
     {
+        using var _ = m.Place(Matrix4x4.CreateScale(HeadScale));
         switch (look.Headwear)
         {
             case Headwear.HoodAndBand:

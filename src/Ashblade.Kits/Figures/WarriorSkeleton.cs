@@ -10,6 +10,8 @@ public static class WarriorSkeleton
 {
     public const float Height = 1.8f;
     public const float HipHeight = 0.96f;
+    public const float ChestHeight = 1.24f;
+    public const float NeckHeight = 1.5f;
     public const float ShoulderHeight = 1.45f;
     /// <summary>Distance from the wrist joint to the middle of the fist, where the hand sockets are.</summary>
     public const float GripBelowWrist = 0.055f;
@@ -26,11 +28,12 @@ public static class WarriorSkeleton
             WarriorParts.Root => Vector3.Zero,
             WarriorParts.Hips => new(0f, HipHeight, 0f),
             WarriorParts.Spine => new(0f, 0.10f, 0f),
-            WarriorParts.Chest => new(0f, 0.18f, 0f),
-            WarriorParts.Neck => new(0f, 0.26f, 0f),
-            WarriorParts.Head => new(0f, 0.08f, 0f),
-            WarriorParts.UpperArmL => new(-0.2f * s, ShoulderHeight - 1.24f, 0f),
-            WarriorParts.UpperArmR => new(0.2f * s, ShoulderHeight - 1.24f, 0f),
+            WarriorParts.Chest => new(0f, ChestHeight - HipHeight - 0.1f, 0f),
+            WarriorParts.Neck => new(0f, NeckHeight - ChestHeight, 0f),
+            // The crown (0.22 m above the head joint, by the head's scale) at the full height.
+            WarriorParts.Head => new(0f, Height - NeckHeight - 0.22f * WarriorMeshes.HeadScale, 0f),
+            WarriorParts.UpperArmL => new(-0.2f * s, ShoulderHeight - ChestHeight, 0f),
+            WarriorParts.UpperArmR => new(0.2f * s, ShoulderHeight - ChestHeight, 0f),
             // The arms hang a little away from the body, so the silhouette keeps its gaps.
             WarriorParts.LowerArmL => new(-Elbow.X, Elbow.Y, 0f),
             WarriorParts.LowerArmR => Elbow,
