@@ -5,7 +5,7 @@ using Ashblade.Kits.Weapons;
 
 namespace Ashblade.Game.Scenes;
 
-/// <summary>The preview's camera positions, one a number key, and each kind's variants close up on F1 to F6.</summary>
+/// <summary>The preview's camera positions, one a number key, each kind's variants close up on F1 to F6, the looks' heads on F7.</summary>
 public sealed class FigurePreviewViews : Component
 {
     public Text? label;
@@ -24,6 +24,9 @@ public sealed class FigurePreviewViews : Component
         ("0 A rider", FigurePreview.Stable + new Vector3(31.5f, 1.9f, 4.6f), FigurePreview.Stable + new Vector3(30.2f, 1.3f, 0f)),
     ];
 
+    private static readonly (string Name, Vector3 Eye, Vector3 Target) Faces =
+        ("F7 The five looks' heads and shoulders", FigurePreview.Lineup + new Vector3(0f, 1.62f, 2.7f), FigurePreview.Lineup + new Vector3(0f, 1.5f, 0f));
+
     // F1 to F6: one kind's six variants standing side by side.
     private static (string Name, Vector3 Eye, Vector3 Target) Stand(WeaponKind kind)
     {
@@ -39,6 +42,7 @@ public sealed class FigurePreviewViews : Component
             if (Input.GetKeyDown(Key.D0 + (i + 1) % 10)) Show(Views[i]);
         foreach (var kind in Enum.GetValues<WeaponKind>())
             if (Input.GetKeyDown(Key.F1 + (int)kind)) Show(Stand(kind));
+        if (Input.GetKeyDown(Key.F7)) Show(Faces);
     }
 
     private void Show((string Name, Vector3 Eye, Vector3 Target) view)
