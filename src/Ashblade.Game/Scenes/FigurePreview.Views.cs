@@ -21,7 +21,7 @@ public sealed class FigurePreviewViews : Component
         ("7 At 40 m", FigurePreview.Single + new Vector3(3.3f, 2.2f, 40f), FigurePreview.Single + new Vector3(3.3f, 1f, 0f)),
         ("8 Face", FigurePreview.Single + new Vector3(0.35f, 1.68f, 1.0f), FigurePreview.Single + new Vector3(0f, 1.6f, 0f)),
         ("9 The five looks from behind", FigurePreview.Lineup + new Vector3(-1.5f, 1.6f, -5f), FigurePreview.Lineup + new Vector3(0f, 1f, 0f)),
-        ("0 A rider", FigurePreview.Stable + new Vector3(31.5f, 1.9f, 4.6f), FigurePreview.Stable + new Vector3(30.2f, 1.3f, 0f)),
+        ("0 A rider", FigurePreview.Stable + new Vector3(21.5f, 1.9f, 4.6f), FigurePreview.Stable + new Vector3(20.2f, 1.3f, 0f)),
     ];
 
     private static readonly (string Name, Vector3 Eye, Vector3 Target) Faces =

@@ -66,7 +66,7 @@ public static partial class FigurePreview
         }
         // One horse with a rider in the saddle: the warrior's hips on the seat, legs astride.
         var mount = HorseBuilder.Build(world, 3, "Mount");
-        mount.Transform.Position = Stable + new Vector3(30f, 0f, 0f);
+        mount.Transform.Position = Stable + new Vector3(20f, 0f, 0f);
         mount.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var seat = mount.RequireComponent<FigureRig>().Socket(HorseSockets.Seat).Transform;
         var rider = WarriorBuilder.Build(world, 1, "Rider", seat.SceneObject);
