@@ -53,6 +53,9 @@ public sealed partial class PlayerLocomotion : Component
 
     public LocomotionMode Mode { get; private set; } = LocomotionMode.OnFoot;
 
+    /// <summary>What the warrior rides (the horse), or null; the camera sees through it.</summary>
+    public SceneObject? Mount { get; private set; }
+
     public CharacterController Controller => _controller ?? throw new InvalidOperationException("The locomotion is not created yet.");
 
     public bool IsGrounded => _controller?.IsGrounded ?? false;

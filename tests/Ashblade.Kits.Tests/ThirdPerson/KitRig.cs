@@ -39,14 +39,15 @@ internal sealed class KitRig
         return o.Transform;
     }
 
-    public PlayerLocomotion Player(Vector3 at, float yaw = 0f, Transform? view = null)
+    /// <summary>A player; moving relative to <paramref name="view"/>, or to a view turned to 0 unless <paramref name="noView"/>.</summary>
+    public PlayerLocomotion Player(Vector3 at, float yaw = 0f, Transform? view = null, bool noView = false)
     {
         var o = World.CreateObject("Player");
         o.Tag = "Player";
         o.Transform.Position = at;
         o.Transform.Rotation = Angles.Yaw(yaw);
         var controls = o.AddComponent(new PlayControls());
-        var p = o.AddComponent(new PlayerLocomotion { Controls = controls, View = view ?? View(0f), Listener = Heard });
+        var p = o.AddComponent(new PlayerLocomotion { Controls = controls, View = view ?? (noView ? null : View(0f)), Listener = Heard });
         return p;
     }
 

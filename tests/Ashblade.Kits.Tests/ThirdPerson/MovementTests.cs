@@ -203,4 +203,31 @@ public sealed class MovementTests
         Assert.True(p.Transform.Position.Z < 2.75f - p.Controller.Radius + 0.01f);
         Assert.True(p.Speed < 0.1f);
     }
+
+    [Theory]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.S, 0.7f)]
+    public void Locked_on_it_faces_the_target_and_strafes_slower_backing_off_slower_still(Key key, float share)
+    {
+        var target = _rig.World.CreateObject("Enemy");
+        target.Transform.Position = new Vector3(0f, 0f, 8f);
+        var p = Settled();
+        p.LockOn = new Lock { LockTarget = target.Transform };
+        _rig.Input.Keys.Add(key);
+        _rig.Run(1f);
+        Assert.True(p.IsStrafing);
+        Assert.False(p.IsSprinting);
+        // Sideways past a fixed view turns the facing a little, so a little of the step is backwards.
+        Assert.InRange(p.Speed, p.Tuning.StrafeSpeed * share * 0.93f, p.Tuning.StrafeSpeed * share + 0.01f);
+        Assert.InRange(Math.Abs(Angles.Delta(p.FacingYaw, Angles.YawOf(target.Transform.Position - p.Transform.Position))), 0f, 3f);
+
+        p.LockOn = new Lock();
+        _rig.Run(0.5f);
+        Assert.False(p.IsStrafing);
+    }
+
+    private sealed class Lock : ILockOnSource
+    {
+        public Transform? LockTarget { get; set; }
+    }
 }
