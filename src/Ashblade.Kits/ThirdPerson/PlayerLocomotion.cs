@@ -143,7 +143,7 @@ public sealed partial class PlayerLocomotion : Component
                 StepClimbing(dt);
                 break;
             case LocomotionMode.Riding:
-                _velocity = Vector3.Zero;
+                FollowMount();
                 break;
         }
         _moved = (Transform.Position - before) / dt;
