@@ -77,7 +77,8 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Nowhere", "--scene: there is no scene 'Nowhere'. Registered scenes: DefendTheBase, FigurePreview, Menu, Menus, MinimapPreview, Splash, StoryOne_Levels, StoryTwo_Levels, ZombieMode.")]
+    // The list is sorted; the scenes a developer opens by hand are in it as well as the game's own.
+    [InlineData("Nowhere", "--scene: there is no scene 'Nowhere'. Registered scenes: DefendTheBase, FigurePreview, Menu, Menus, MinimapPreview, Splash, StoryOne_Levels, StoryTwo_Levels, TrainingGround, ZombieMode.")]
     [InlineData("zombiemode", "--scene: there is no scene 'zombiemode' (did you mean 'ZombieMode'?). Registered scenes: ")]
     public void An_unknown_scene_is_a_bad_command_line_that_lists_the_scenes_and_touches_nothing(string scene, string message)
     {

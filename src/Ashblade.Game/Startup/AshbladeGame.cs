@@ -2,6 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Game.Scenes;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Game.Scenes.MinimapPreview;
+using Ashblade.Game.Scenes.TrainingGround;
 
 namespace Ashblade.Game.Startup;
 
@@ -17,5 +18,6 @@ public static class AshbladeGame
         PlaceholderScenes.Register(world);
         world.Scenes.Register(MinimapPreviewScene.Name, MinimapPreviewScene.Build);
         world.Scenes.Register(FigurePreview.Name, FigurePreview.Build);
+        TrainingGroundScene.Register(world);
     }
 }

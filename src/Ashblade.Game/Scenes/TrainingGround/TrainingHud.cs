@@ -1,0 +1,79 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.UI;
+using Ashblade.Game.Scenes.Menu;
+using Ashblade.Kits.CameraRig;
+using Ashblade.Kits.Riding;
+using Ashblade.Kits.ThirdPerson;
+
+namespace Ashblade.Game.Scenes.TrainingGround;
+
+/// <summary>
+/// The training ground's small HUD: what the warrior is doing, the key for what is offered,
+/// and a pause card while the cursor is free (Esc again goes back to the menu). It hears the
+/// kit's hooks as the gameplay HUD will.
+/// </summary>
+internal sealed class TrainingHud : Component, ICharacterKitListener
+{
+    public Text? stateText;
+    public Text? promptText;
+    public SceneObject? pausePanel;
+    public PlayerLocomotion? player;
+    public HorseRider? rider;
+    public FollowCamera? followCamera;
+
+    private bool _actionOffered;
+    private bool _horseInReach;
+
+    public void SwimStarted() => Log.Info("Training ground: swimming.");
+    public void SwimEnded() => Log.Info("Training ground: out of the water.");
+    public void ClimbStarted() => Log.Info("Training ground: climbing.");
+    public void ClimbEnded() => Log.Info("Training ground: climb ended.");
+    public void ActionOffered() => _actionOffered = true;
+    public void ActionWithdrawn() => _actionOffered = false;
+    public void HorseMounted() => Log.Info("Training ground: mounted.");
+    public void HorseDismounted() => Log.Info("Training ground: dismounted.");
+    public void HorseInReachChanged(bool inReach) => _horseInReach = inReach;
+
+    protected override void OnFrame()
+    {
+        if (followCamera is { } cam)
+        {
+            // The cursor was freed before this frame's Esc: this one leaves.
+            if (cam.FreedByPlayer && Input.BackPressed)
+            {
+                World.Scenes.Load(MenuScene.Name);
+                return;
+            }
+            pausePanel?.SetActive(cam.FreedByPlayer);
+        }
+        if (stateText is not null && player is not null) stateText.Value = Describe(player, rider);
+        if (promptText is not null) promptText.Value = Prompt();
+    }
+
+    private string Prompt()
+    {
+        if (player is null) return "";
+        if (_actionOffered)
+            return player.Climbable is not null ? "F  Climb" : $"F  {player.ActionInReach?.Prompt ?? "Use"}";
+        if (rider is { IsMounted: true }) return "E  Dismount";
+        if (_horseInReach) return "E  Mount";
+        return "";
+    }
+
+    private static string Describe(PlayerLocomotion p, HorseRider? rider)
+    {
+        if (rider is { Horse: { } horse, IsMounted: true }) return $"Riding: {horse.Gait}, {horse.Speed:0.0} m/s";
+        return p.Mode switch
+        {
+            LocomotionMode.Swimming => "Swimming",
+            LocomotionMode.Climbing => "Climbing",
+            LocomotionMode.Riding => "Getting on or off",
+            _ when p.IsRecovering => "Landing",
+            _ when !p.IsGrounded => "In the air",
+            _ when p.IsCrouching => $"Crouching, {p.Speed:0.0} m/s",
+            _ when p.IsSprinting => $"Sprinting, {p.Speed:0.0} m/s",
+            _ => p.Speed > 0.1f ? $"On foot, {p.Speed:0.0} m/s" : "On foot",
+        };
+    }
+}

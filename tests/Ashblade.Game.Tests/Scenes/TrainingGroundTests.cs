@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Scenarios;
+using Ashblade.Engine.Storage;
+using Ashblade.Game.Scenes.TrainingGround;
+using Ashblade.Game.Startup;
+using Ashblade.Game.Tests.Profile;
+using Ashblade.Kits.CameraRig;
+using Ashblade.Kits.Riding;
+using Ashblade.Kits.ThirdPerson;
+
+namespace Ashblade.Game.Tests.Scenes;
+
+/// <summary>The training ground opened as --scene opens it, and its e2e scenarios played headless on the virtual clock.</summary>
+public sealed class TrainingGroundTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+    private readonly ScriptedInputSource _input = new();
+    private readonly World _world;
+    private readonly List<string> _problems = new();
+
+    public TrainingGroundTests()
+    {
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        Log.LineWritten += Heard;
+        Prefs.Store = new MemoryKeyValueStore();
+        GameStatics.Reset();
+        _world = new World(_input, new HeadlessPlatformHost());
+        AshbladeGame.Register(_world);
+        _world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        _world.Scenes.LoadImmediately(TrainingGroundScene.Name);
+    }
+
+    private void Heard(LogLevel level, string line)
+    {
+        if (level != LogLevel.Info) _problems.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Heard;
+        GameStatics.Reset();
+        _dir.Dispose();
+    }
+
+    private static string ScenarioPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
+        throw new FileNotFoundException("the repository root was not found above the test binaries");
+    }
+
+    [Fact]
+    public void It_builds_a_player_on_the_ground_two_horses_water_and_climbing_and_takes_settings_from_the_profile()
+    {
+        for (int i = 0; i < 30; i++) _world.Frame(1f / 60f);
+        var player = _world.Find("Player")!.GetComponent<PlayerLocomotion>()!;
+        Assert.True(player.IsGrounded);
+        Assert.NotNull(player.Listener);
+        Assert.Equal(2, _world.FindObjectsOfType<Horse>().Count());
+        Assert.Single(_world.FindObjectsOfType<WaterVolume>());
+        Assert.Equal([ClimbKind.Ladder, ClimbKind.Wall], _world.FindObjectsOfType<ClimbVolume>().Select(c => c.Kind).Order());
+        Assert.All(_world.FindObjectsOfType<Horse>(), h => Assert.NotNull(h.Saddle));
+
+        var camera = _world.FindObjectOfType<FollowCamera>()!;
+        // The first start's profile: sensitivity 1.5, view distance 250.
+        Assert.Equal(1.5f, camera.Sensitivity);
+        Assert.Equal(250f, camera.Camera.FarClip);
+        Assert.True(_world.Platform.CursorLocked);
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void Esc_frees_the_cursor_and_a_second_esc_goes_back_to_the_menu()
+    {
+        for (int i = 0; i < 10; i++) _world.Frame(1f / 60f);
+        _input.Tap(Key.Escape);
+        _world.Frame(1f / 60f);
+        _world.Frame(1f / 60f);
+        Assert.False(_world.Platform.CursorLocked);
+        Assert.True(_world.Find("Hud/Paused")!.ActiveSelf);
+        Assert.Equal(TrainingGroundScene.Name, _world.Scenes.ActiveSceneName);
+
+        _input.Tap(Key.Escape);
+        for (int i = 0; i < 3; i++) _world.Frame(1f / 60f);
+        Assert.NotEqual(TrainingGroundScene.Name, _world.Scenes.ActiveSceneName);
+        Assert.False(_world.Platform.CursorLocked);
+    }
+
+    [Theory]
+    [InlineData("training_walk.scenario")]
+    public void The_scenario_passes(string name)
+    {
+        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
+        for (int frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
+        {
+            runner.BeforeFrame();
+            _world.Frame(1f / 60f);
+        }
+        Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the scenario did not finish");
+    }
+}
