@@ -32,6 +32,8 @@ public sealed partial class FollowCamera : Component
     private float _desiredDistance;
     private float _distance;
     private float _aimBlend;
+    private float _lockBlend;
+    private Vector3 _lockLook;
     private Vector3 _follow;
     private bool _placed;
     private float _sensitivity = 1f;
@@ -208,11 +210,22 @@ public sealed partial class FollowCamera : Component
         var wanted = _follow + right * shoulder - forward * _distance;
         var position = Collide(_follow, wanted, dt) + ShakeOffset(right);
         Transform.Position = position;
-        if (lockPoint is { } look)
-            Transform.LookAt(Vector3.Lerp(_follow, look, t.LockLookShare));
-        else Transform.Rotation = rotation;
+        // Into and out of the lock-on framing over a quarter of a second, so the view never jumps.
+        if (lockPoint is { } look) _lockLook = Vector3.Lerp(_follow, look, t.LockLookShare);
+        float lockStep = dt / 0.25f;
+        _lockBlend = _placed ? Math.Clamp(_lockBlend + (lockPoint is null ? -lockStep : lockStep), 0f, 1f) : lockPoint is null ? 0f : 1f;
+        Transform.Rotation = _lockBlend > 0f ? Quaternion.Slerp(rotation, LookRotation(_lockLook - position, rotation), _lockBlend) : rotation;
         Camera.FieldOfView = t.FieldOfView + t.AimFieldOfViewChange * _aimBlend;
         _placed = true;
+    }
+
+    private static Quaternion LookRotation(Vector3 direction, Quaternion fallback)
+    {
+        if (direction.LengthSquared() < 1e-8f) return fallback;
+        direction = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     /// <summary>The share of a gap closed in <paramref name="dt"/> by smoothing of time constant <paramref name="tau"/>.</summary>

@@ -144,7 +144,16 @@ public sealed class FollowCameraTests
         var target = _rig.World.CreateObject("Enemy");
         target.Transform.Position = new Vector3(7f, 0f, 3f);
         _player.LockOn = new Lock { LockTarget = target.Transform };
-        _rig.Run(1.5f);
+        var last = _camera.Transform.Forward;
+        float sharpest = 0f;
+        _rig.Run(1.5f, () =>
+        {
+            var now = _camera.Transform.Forward;
+            sharpest = Math.Max(sharpest, MathF.Acos(Math.Clamp(Vector3.Dot(last, now), -1f, 1f)) * 180f / MathF.PI);
+            last = now;
+        });
+        // Swinging round to frame the target, never a cut.
+        Assert.InRange(sharpest, 0.5f, 9f);
         foreach (var point in new[] { Head, target.Transform.Position + Vector3.UnitY, target.Transform.Position })
         {
             var s = _camera.Camera.WorldToScreen(point, Screen);
