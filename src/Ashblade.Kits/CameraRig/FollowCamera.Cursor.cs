@@ -16,7 +16,8 @@ public sealed partial class FollowCamera
     /// <summary>Esc freed the cursor; a click on the 3D view takes it again.</summary>
     public bool FreedByPlayer => _freedByPlayer;
 
-    private bool Wanted => CaptureCursor && !(Controls?.InputLocked ?? false) && _target is not null;
+    // Full-screen UI that holds the keyboard (an ad, a loading screen, a text field) is clicked with a free cursor.
+    private bool Wanted => CaptureCursor && !(Controls?.InputLocked ?? false) && !Input.KeyboardCaptured && _target is not null;
 
     private void UpdateCursor()
     {

@@ -16,9 +16,10 @@ namespace Ashblade.Kits.CameraRig;
 /// - A wall pulls it in at once (a sphere cast from the target's head) and lets it ease back
 ///   out; it never ends up behind geometry the cast saw.
 /// - It captures the cursor while it plays (<see cref="CursorCaptured"/>): Esc frees it, a
-///   click on the 3D view takes it again; the game frees it for pause, ads and pop-ups
-///   (<see cref="CaptureCursor"/>), and it is freed while all input is locked so a prompt can
-///   be clicked. Mouse look works only while it is captured.
+///   click on the 3D view takes it again; the game frees it for pause and pop-ups
+///   (<see cref="CaptureCursor"/>), and it is free while all input is locked or full-screen UI
+///   holds the keyboard (an ad), so a prompt can be clicked. Mouse look works only while it is
+///   captured.
 /// - Movement is relative to this camera: it makes itself the target's view when it has none.
 /// </summary>
 public sealed partial class FollowCamera : Component

@@ -73,7 +73,7 @@ public sealed class TrainingGroundTests : IDisposable
     }
 
     [Fact]
-    public void Esc_frees_the_cursor_and_a_second_esc_goes_back_to_the_menu()
+    public void Esc_pauses_and_frees_the_cursor_a_click_on_the_view_plays_on_and_a_second_esc_goes_back_to_the_menu()
     {
         for (int i = 0; i < 10; i++) _world.Frame(1f / 60f);
         _input.Tap(Key.Escape);
@@ -81,12 +81,27 @@ public sealed class TrainingGroundTests : IDisposable
         _world.Frame(1f / 60f);
         Assert.False(_world.Platform.CursorLocked);
         Assert.True(_world.Find("Hud/Paused")!.ActiveSelf);
+        Assert.Equal(0f, _world.Clock.TimeScale);
         Assert.Equal(TrainingGroundScene.Name, _world.Scenes.ActiveSceneName);
 
+        // A click on the card keeps the pause; a click on the view plays on.
+        _input.Click(new Vector2(640f, 360f));
+        for (int i = 0; i < 3; i++) _world.Frame(1f / 60f);
+        Assert.False(_world.Platform.CursorLocked);
+        _input.Click(new Vector2(640f, 640f));
+        for (int i = 0; i < 3; i++) _world.Frame(1f / 60f);
+        Assert.True(_world.Platform.CursorLocked);
+        Assert.Equal(1f, _world.Clock.TimeScale);
+        Assert.False(_world.Find("Hud/Paused", includeInactive: true)!.ActiveSelf);
+
+        _input.Tap(Key.Escape);
+        _world.Frame(1f / 60f);
+        _world.Frame(1f / 60f);
         _input.Tap(Key.Escape);
         for (int i = 0; i < 3; i++) _world.Frame(1f / 60f);
         Assert.NotEqual(TrainingGroundScene.Name, _world.Scenes.ActiveSceneName);
         Assert.False(_world.Platform.CursorLocked);
+        Assert.Equal(1f, _world.Clock.TimeScale);
     }
 
     [Theory]

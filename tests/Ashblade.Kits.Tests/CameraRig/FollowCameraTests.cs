@@ -225,13 +225,21 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
-    public void Pause_locked_input_and_leaving_the_scene_free_the_cursor()
+    public void Pause_an_ad_locked_input_and_leaving_the_scene_free_the_cursor()
     {
         var platform = _rig.World.Platform;
         _camera.CaptureCursor = false;
         _rig.Frame();
         Assert.False(platform.CursorLocked);
         _camera.CaptureCursor = true;
+        _rig.Frame();
+        Assert.True(platform.CursorLocked);
+
+        // A full-screen ad holds the keyboard.
+        _rig.World.Input.HoldKeyboard(this);
+        _rig.Frame();
+        Assert.False(platform.CursorLocked);
+        _rig.World.Input.ReleaseKeyboard(this);
         _rig.Frame();
         Assert.True(platform.CursorLocked);
 

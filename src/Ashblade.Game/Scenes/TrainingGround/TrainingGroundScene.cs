@@ -86,9 +86,9 @@ public static class TrainingGroundScene
         var prompt = ui.Label(canvas, "Prompt", "", ui.Theme.HeadingSize, TextAlign.Center,
             Place.At(Anchors.Bottom, new Vector2(0f, -70f), new Vector2(520f, 48f)), ui.Theme.TextHighlight);
 
-        var pause = ui.Panel(canvas, "Paused", Place.Center(520f, 200f));
+        var pause = ui.Panel(canvas, "Paused", Place.Center(560f, 220f));
         ui.Label(pause, "Title", "Paused", ui.Theme.HeadingSize, TextAlign.Top, Place.Fill(0f, 22f, 0f, 0f));
-        ui.Label(pause, "Note", "Click the view to play on. Esc again goes back to the menu.", ui.Theme.SmallSize, TextAlign.Top,
+        ui.Label(pause, "Note", "Click the view to play on; Esc again goes back to the menu.", ui.Theme.SmallSize, TextAlign.Top,
             Place.Fill(24f, 76f, 24f, 0f), ui.Theme.TextMuted);
         ui.Button(pause, "BackButton", "Back to Menu", () => world.Scenes.Load(Menu.MenuScene.Name), ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -20f), new Vector2(300f, 60f)));

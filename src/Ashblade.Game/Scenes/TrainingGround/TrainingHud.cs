@@ -24,6 +24,7 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
 
     private bool _actionOffered;
     private bool _horseInReach;
+    private bool _paused;
 
     public void SwimStarted() => Log.Info("Training ground: swimming.");
     public void SwimEnded() => Log.Info("Training ground: out of the water.");
@@ -45,10 +46,25 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
                 World.Scenes.Load(MenuScene.Name);
                 return;
             }
-            pausePanel?.SetActive(cam.FreedByPlayer);
+            SetPaused(cam.FreedByPlayer);
         }
         if (stateText is not null && player is not null) stateText.Value = Describe(player, rider);
         if (promptText is not null) promptText.Value = Prompt();
+    }
+
+    /// <summary>The world stands still while the pause card is up.</summary>
+    private void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        pausePanel?.SetActive(paused);
+        Clock.TimeScale = paused ? 0f : 1f;
+    }
+
+    protected override void OnDestroyed()
+    {
+        // Leaving for the menu from the pause card: the next scene starts with time running.
+        if (_paused) Clock.TimeScale = 1f;
     }
 
     private string Prompt()
