@@ -9,6 +9,10 @@ public sealed partial class Horse
 {
     private const float ChestHeight = 1.1f;
     private const float ChestRadius = 0.3f;
+    /// <summary>Water deeper than this under the nose is as good as a wall: horses do not swim here.</summary>
+    private const float WadingDepth = 1.1f;
+
+    private readonly Collider[] _wet = new Collider[8];
 
     private void Steer(Vector3 dir, float amount, bool gallop, bool brake, float dt)
     {
@@ -74,10 +78,30 @@ public sealed partial class Horse
         var from = Transform.Position + Vector3.UnitY * ChestHeight;
         float reach = nose + _speed * dt + 0.2f;
         var hit = World.Physics.SphereCast(from, ChestRadius, heading, reach, Controller.LayerMask, includeTriggers: false, ignore: SceneObject);
+        if (TooDeepAhead(heading, _speed * dt + 0.1f))
+        {
+            Blocked = true;
+            return 0f;
+        }
         if (hit is not { } h || h.Normal.Y > 0.6f || IsRider(h.Collider)) return float.MaxValue;
         float room = Math.Max(0f, h.Distance - (nose - ChestRadius));
         Blocked = room < _speed * dt;
         return room / dt;
+    }
+
+    /// <summary>Whether the next step would put the forefeet in water deeper than wading depth.</summary>
+    private bool TooDeepAhead(Vector3 heading, float step)
+    {
+        var feet = Transform.Position + heading * (Tuning.BodyLength * 0.5f + step);
+        int n = World.Physics.OverlapSphereNonAlloc(feet + Vector3.UnitY * 0.3f, 0.3f, _wet, PhysicsSystem.AllLayers, includeTriggers: true, ignore: SceneObject);
+        for (int i = 0; i < n; i++)
+        {
+            if (!WaterVolume.IsWater(_wet[i])) continue;
+            float surface = WaterVolume.SurfaceHeight(_wet[i], feet);
+            float bottom = GroundAt(feet, Transform.Position.Y) ?? float.NegativeInfinity;
+            if (surface - bottom > WadingDepth) return true;
+        }
+        return false;
     }
 
     private bool IsRider(Collider c) => Rider is { } r && (c.SceneObject == r.SceneObject || c.AttachedBody?.SceneObject == r.SceneObject);

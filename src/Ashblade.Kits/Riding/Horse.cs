@@ -25,6 +25,7 @@ public sealed partial class Horse : Component
 
     private CharacterController? _controller;
     private Transform? _saddle;
+    private bool _saddleSought;
     private float _yaw;
     private float _speed;
     private float _turn;
@@ -55,11 +56,24 @@ public sealed partial class Horse : Component
     /// <summary>Seconds it has stood still without a rider (for grazing).</summary>
     public float IdleTime { get; private set; }
 
-    /// <summary>The part the rider sits on, or null to use the seat height.</summary>
+    /// <summary>The part the rider sits on (found by name once), or null to use the seat height.</summary>
     public Transform? Saddle
     {
-        get => _saddle is { SceneObject.IsDestroyed: false } s ? s : _saddle = FindSaddle();
-        set => _saddle = value;
+        get
+        {
+            if (_saddle is { SceneObject.IsDestroyed: true }) _saddleSought = false;
+            if (!_saddleSought)
+            {
+                _saddle = FindSaddle();
+                _saddleSought = true;
+            }
+            return _saddle;
+        }
+        set
+        {
+            _saddle = value;
+            _saddleSought = value is not null;
+        }
     }
 
     /// <summary>Where the rider's seat is now, in world space.</summary>

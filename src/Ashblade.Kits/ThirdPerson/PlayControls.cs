@@ -23,7 +23,8 @@ public sealed class PlayControls : Component
 
     private readonly HashSet<string> _disabled = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private IReadOnlyList<ControlBinding> _bindings = PlayBindings.Desktop;
+    // PERF: an array, so the reads made several times a step walk it without an enumerator.
+    private ControlBinding[] _bindings = PlayBindings.Desktop.ToArray();
     private HashSet<string> _names = new(PlayBindings.Desktop.Select(b => b.Name), StringComparer.Ordinal);
     private bool _locked;
     private bool _pointerCaptured = true;
@@ -34,7 +35,7 @@ public sealed class PlayControls : Component
         get => _bindings;
         set
         {
-            _bindings = value;
+            _bindings = value.ToArray();
             _names = new HashSet<string>(value.Select(b => b.Name), StringComparer.Ordinal);
         }
     }

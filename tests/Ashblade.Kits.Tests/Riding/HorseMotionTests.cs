@@ -118,4 +118,25 @@ public sealed class HorseMotionTests
         float nose = _horse.Transform.Position.Z + _horse.Tuning.BodyLength * 0.5f;
         Assert.InRange(nose, 19.2f, 19.76f);
     }
+
+    [Fact]
+    public void It_will_not_walk_into_water_deeper_than_it_can_wade()
+    {
+        var rig = new KitRig(ground: false);
+        rig.Pond();
+        var horse = RidingRig.Horse(rig, new Vector3(0f, 0f, -6f), 0f);
+        var player = rig.Player(new Vector3(-1.6f, 0f, -6f));
+        var rider = player.SceneObject.AddComponent(new HorseRider());
+        rig.Settle();
+        rig.Input.Tap(Key.E);
+        Assert.NotNull(rig.RunUntil(() => rider.IsMounted, 2f));
+        rig.Input.Keys.Add(Key.W);
+        float lowest = 0f;
+        rig.Run(6f, () => lowest = Math.Min(lowest, horse.Transform.Position.Y));
+        Assert.True(horse.Blocked);
+        Assert.True(horse.Speed < 0.1f);
+        // The water's surface is at -0.2: the hooves stay in the shallows.
+        Assert.InRange(lowest, -1.3f, -0.2f);
+        Assert.True(horse.Transform.Position.Z < 8f);
+    }
 }

@@ -31,6 +31,30 @@ internal sealed class KitRig
         return o;
     }
 
+    /// <summary>Flat ground at y = 0 with a bowl 2.4 m deep around (0, 10), water up to y = -0.2.</summary>
+    public void Pond(bool tagged = false)
+    {
+        const int n = 61;
+        var heights = new float[n, n];
+        for (int x = 0; x < n; x++)
+            for (int z = 0; z < n; z++)
+            {
+                float wx = x - 30f, wz = z - 30f - 10f;
+                float r = MathF.Sqrt(wx * wx + wz * wz) / 9f;
+                float s = Math.Clamp(1f - r, 0f, 1f);
+                heights[x, z] = -2.4f * s * s * (3f - 2f * s);
+            }
+        World.CreateObject("Terrain").AddComponent(new HeightFieldCollider { CellSize = 1f, Heights = heights });
+        var water = World.CreateObject("Water");
+        water.Transform.Position = new Vector3(0f, -1.7f, 10f);
+        if (tagged)
+        {
+            water.Tag = WaterVolume.Tag;
+            water.AddComponent(new BoxCollider { Size = new Vector3(20f, 3f, 20f), IsTrigger = true });
+        }
+        else water.AddComponent(new WaterVolume { Size = new Vector3(20f, 3f, 20f) });
+    }
+
     /// <summary>A view (camera stand-in) turned to <paramref name="yaw"/> degrees.</summary>
     public Transform View(float yaw)
     {

@@ -9,36 +9,12 @@ public sealed class VolumeTests
 {
     private readonly KitRig _rig = new(ground: false);
 
-    /// <summary>Flat ground at y = 0 with a bowl 2.4 m deep around (0, 10), water up to y = -0.2.</summary>
-    private void Pond(bool tagged = false)
-    {
-        const int n = 61;
-        var heights = new float[n, n];
-        for (int x = 0; x < n; x++)
-            for (int z = 0; z < n; z++)
-            {
-                float wx = x - 30f, wz = z - 30f - 10f;
-                float r = MathF.Sqrt(wx * wx + wz * wz) / 9f;
-                float s = Math.Clamp(1f - r, 0f, 1f);
-                heights[x, z] = -2.4f * s * s * (3f - 2f * s);
-            }
-        _rig.World.CreateObject("Terrain").AddComponent(new HeightFieldCollider { CellSize = 1f, Heights = heights });
-        var water = _rig.World.CreateObject("Water");
-        water.Transform.Position = new Vector3(0f, -1.7f, 10f);
-        if (tagged)
-        {
-            water.Tag = WaterVolume.Tag;
-            water.AddComponent(new BoxCollider { Size = new Vector3(20f, 3f, 20f), IsTrigger = true });
-        }
-        else water.AddComponent(new WaterVolume { Size = new Vector3(20f, 3f, 20f) });
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Wading_into_deep_water_swims_at_the_surface_and_wading_out_walks_again(bool tagged)
     {
-        Pond(tagged);
+        _rig.Pond(tagged);
         var p = _rig.Player(new Vector3(0f, 0f, -5f));
         _rig.Settle();
         _rig.Input.Keys.UnionWith([Key.W, Key.LeftShift]);
@@ -212,7 +188,7 @@ public sealed class VolumeTests
     [Fact]
     public void A_listener_that_throws_does_not_stop_the_swim()
     {
-        Pond();
+        _rig.Pond();
         var p = _rig.Player(new Vector3(0f, 0f, -5f));
         p.Listener = new Throwing();
         _rig.Settle();
