@@ -16,6 +16,8 @@ namespace Ashblade.Kits.ThirdPerson;
 ///   engine's input rules), so a tap is seen once whatever the frame rate.
 /// - Mouse buttons count only while the pointer is captured for play, and only once they have
 ///   been released since: the click that captures the pointer is not an attack.
+/// - An on-screen button presses its control with <see cref="Press"/>: the next read of that
+///   control within a quarter of a second sees it go down, once, as a key's tap would be.
 /// </summary>
 public sealed class PlayControls : Component
 {
@@ -23,6 +25,7 @@ public sealed class PlayControls : Component
 
     private readonly HashSet<string> _disabled = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _pressed = new(StringComparer.Ordinal);
     // PERF: an array, so the reads made several times a step walk it without an enumerator.
     private ControlBinding[] _bindings = PlayBindings.Desktop.ToArray();
     private HashSet<string> _names = new(PlayBindings.Desktop.Select(b => b.Name), StringComparer.Ordinal);
@@ -96,9 +99,20 @@ public sealed class PlayControls : Component
         return false;
     }
 
+    /// <summary>An on-screen button's tap: the control goes down for its next reader; false for a hidden or unknown one.</summary>
+    public bool Press(string name)
+    {
+        if (!_names.Contains(name) || _disabled.Contains(name) || InputLocked) return false;
+        _pressed[name] = Clock.UnscaledTime + PressLifetime;
+        return true;
+    }
+
+    private const double PressLifetime = 0.25;
+
     public bool WentDown(string name)
     {
         if (!Live(name)) return false;
+        if (_pressed.Remove(name, out double until) && Clock.UnscaledTime <= until) return true;
         foreach (var b in _bindings)
         {
             if (b.Name != name) continue;

@@ -80,4 +80,14 @@ public sealed class JumpTests
         _rig.Run(0.3f);
         Assert.True(p.Speed > 4f);
     }
+
+    [Fact]
+    public void The_huds_jump_button_jumps_as_space_does()
+    {
+        var p = _rig.Player(Vector3.Zero);
+        _rig.Settle();
+        Assert.True(p.Controls!.Press(PlayBindings.Jump));
+        _rig.Run(0.2f);
+        Assert.True(p.Transform.Position.Y > 0.5f);
+    }
 }

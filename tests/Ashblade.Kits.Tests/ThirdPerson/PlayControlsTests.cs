@@ -177,6 +177,24 @@ public sealed class PlayControlsTests
         Assert.True(_controls.IsHeld(PlayBindings.Jump));
     }
 
+    [Fact]
+    public void An_on_screen_button_presses_its_control_once_and_not_while_hidden_or_stale()
+    {
+        Assert.True(_controls.Press(PlayBindings.Jump));
+        Assert.True(_controls.WentDown(PlayBindings.Jump));
+        Assert.False(_controls.WentDown(PlayBindings.Jump));
+
+        _controls.SetControlEnabled(PlayBindings.Jump, false);
+        Assert.False(_controls.Press(PlayBindings.Jump));
+        _controls.SetControlEnabled(PlayBindings.Jump, true);
+        Assert.False(_controls.WentDown(PlayBindings.Jump));
+
+        // A tap nobody read for a while does not act much later.
+        _controls.Press(PlayBindings.Action);
+        for (int i = 0; i < 20; i++) _rig.Frame();
+        Assert.False(_controls.WentDown(PlayBindings.Action));
+    }
+
     private static void Toggle<T>(HashSet<T> set, T item, bool down)
     {
         if (down) set.Add(item);

@@ -48,6 +48,9 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
             }
             SetPaused(cam.FreedByPlayer);
         }
+        // Whatever went wrong, a warrior under the land starts again at the start.
+        if (player is { Mode: LocomotionMode.OnFoot } p && p.Transform.Position.Y < -30f)
+            p.Teleport(TrainingGroundScene.Start, 0f);
         if (stateText is not null && player is not null) stateText.Value = Describe(player, rider);
         if (promptText is not null) promptText.Value = Prompt();
     }

@@ -29,6 +29,25 @@ internal static class TrainingProps
             Quaternion.CreateFromYawPitchRoll(0.6f, 0.15f, 0.1f));
         Pond(world, root);
         Lever(world, root);
+        Bounds(world, root);
+    }
+
+    /// <summary>Unseen walls on the far hills, so nobody walks off the edge of the land.</summary>
+    private static void Bounds(World world, SceneObject root)
+    {
+        const float at = 74f, height = 60f;
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(at, 0f, 0f), new Vector3(1f, height, 2f * at)),
+            (new Vector3(-at, 0f, 0f), new Vector3(1f, height, 2f * at)),
+            (new Vector3(0f, 0f, at), new Vector3(2f * at, height, 1f)),
+            (new Vector3(0f, 0f, -at), new Vector3(2f * at, height, 1f)),
+        })
+        {
+            var wall = world.CreateObject("Bound", root);
+            wall.Transform.Position = centre;
+            wall.AddComponent(new BoxCollider { Size = size });
+        }
     }
 
     /// <summary>A 3 m tower: a ladder on its west face, a climbable wall on its south face.</summary>
