@@ -54,7 +54,9 @@ public sealed partial class PlayerLocomotion
             UpdateCrouch();
             if (!IsCrouching)
             {
-                c.VerticalSpeed = MathF.Sqrt(2f * c.Gravity * c.JumpHeight);
+                // The controller takes a step of gravity off before it moves: half a step more
+                // lands the apex at the jump height instead of a few centimetres short.
+                c.VerticalSpeed = MathF.Sqrt(2f * c.Gravity * c.JumpHeight) + c.Gravity * Clock.FixedDeltaTime * 0.5f;
                 _jumpedSinceGround = true;
                 _jumpBufferedUntil = double.NegativeInfinity;
                 _jumpPending = true;

@@ -22,7 +22,7 @@ public sealed class JumpTests
             if (p.Transform.Position.Y > top) (top, topAt) = (p.Transform.Position.Y, t);
             if (Math.Abs(t - 0.2f) < 1e-3f) _rig.Input.Tap(Key.Space); // a second press in the air
         });
-        Assert.InRange(top, 1.0f, 1.15f);
+        Assert.InRange(top, 1.07f, 1.13f);
         Assert.InRange(topAt, 0.28f, 0.4f);
         Assert.True(p.IsGrounded);
     }
