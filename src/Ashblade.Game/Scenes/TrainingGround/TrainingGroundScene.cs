@@ -38,8 +38,8 @@ public static class TrainingGroundScene
         TrainingTerrain.AddCollider(terrain);
         TrainingProps.Build(world);
 
-        Horse(world, "Horse1", new Vector3(7f, 0f, 4f), 20f, new Color(112, 72, 44));
-        Horse(world, "Horse2", new Vector3(11f, 0f, 9f), -60f, new Color(196, 184, 160));
+        Horse(world, "Horse1", new Vector3(7f, 0f, 4f), 20f, look: 0);
+        Horse(world, "Horse2", new Vector3(11f, 0f, 9f), -60f, look: 2);
 
         var playerObject = world.CreateObject("Player");
         playerObject.Tag = "Player";
@@ -47,7 +47,7 @@ public static class TrainingGroundScene
         var controls = playerObject.AddComponent(new PlayControls());
         var player = playerObject.AddComponent(new PlayerLocomotion { Controls = controls });
         var rider = playerObject.AddComponent(new HorseRider());
-        TrainingFigures.Warrior(world, playerObject);
+        TrainingFigures.Warrior(world, playerObject, PlayerPrefsManager.GetCurrentlySelectedCharacter());
 
         var cameraObject = world.CreateObject("Camera");
         cameraObject.AddComponent(new Camera { Background = new Color(150, 184, 214) });
@@ -62,14 +62,14 @@ public static class TrainingGroundScene
         player.Listener = Hud(world, player, rider, follow);
     }
 
-    private static void Horse(World world, string name, Vector3 at, float yaw, Color coat)
+    private static void Horse(World world, string name, Vector3 at, float yaw, int look)
     {
         var o = world.CreateObject(name);
         o.Tag = "Horse";
         o.Transform.Position = at;
         o.Transform.Rotation = Angles.Yaw(yaw);
         o.AddComponent(new Horse());
-        TrainingFigures.Horse(world, o, coat);
+        TrainingFigures.Horse(world, o, look);
     }
 
     private static TrainingHud Hud(World world, PlayerLocomotion player, HorseRider rider, FollowCamera follow)
