@@ -5,7 +5,6 @@ using Ashblade.Engine.UI;
 using Ashblade.Game.Gameplay;
 using Ashblade.Game.Hud;
 using Ashblade.Game.Profile;
-using Ashblade.Game.Tests.Gameplay;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
 using Weapon = Ashblade.Game.Profile.PlayerUIManager.CurrentlyEquipedWeapon;
@@ -21,7 +20,9 @@ public sealed class HudRig : IDisposable
 {
     public const float Step = 0.02f;
 
-    public HudRig(int mode = GameModes.StoryOne, int level = 1, int kits = 3, bool withItems = true)
+    /// <param name="built">The HUD as the gameplay scenes build it, on a screen of <paramref name="width"/> x <paramref name="height"/>; else its bare objects.</param>
+    public HudRig(int mode = GameModes.StoryOne, int level = 1, int kits = 3, bool withItems = true, bool built = false,
+        int width = 1280, int height = 720)
     {
         Log.WriteToConsole = false;
         Log.ClearKept();
@@ -30,7 +31,7 @@ public sealed class HudRig : IDisposable
         PlayerPrefsManager.SetMode(mode);
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(level);
         PlayerPrefsManager.SetHealthCount(kits);
-        World = new World(Input, new RecordingPlatformHost());
+        World = new World(Input, new SizedPlatform(width, height));
         Player = World.Build(() =>
         {
             var p = World.CreateObject("Player");
@@ -43,7 +44,16 @@ public sealed class HudRig : IDisposable
             return p;
         });
         Host = World.Build(() => World.CreateObject("HudMenu").AddComponent(new FakeHost { player = Player }));
-        Ui = World.Build(() => Bare(World, Host));
+        if (built)
+        {
+            Built = PlayerHudBuilder.Build(World, Host);
+            Ui = Built.Manager;
+            Host.fade = Built.FadeImage;
+        }
+        else
+        {
+            Ui = World.Build(() => Bare(World, Host));
+        }
         World.Frame(Step);
     }
 
@@ -59,9 +69,13 @@ public sealed class HudRig : IDisposable
     public CharacterNotifications Notes => Player.GetComponent<CharacterNotifications>()!;
     public FakeControls Controls => Player.GetComponent<FakeControls>()!;
 
-    /// <summary>Raises the game start, as the controller's play button does.</summary>
+    /// <summary>The built HUD's parts; null for the bare one.</summary>
+    public PlayerHud? Built { get; }
+
+    /// <summary>Shows the controls and raises the game start, as the controller's play button does.</summary>
     public void Start()
     {
+        Built?.Controls.SetActive(true);
         GameplayHub.RaiseGameStart();
         World.Frame(Step);
     }
@@ -155,16 +169,33 @@ public sealed class HudRig : IDisposable
     }
 }
 
+public sealed class SizedPlatform(int width, int height) : IPlatformHost
+{
+    public int ScreenWidth => width;
+    public int ScreenHeight => height;
+    public void Quit() { }
+    public void OpenUrl(string url) { }
+    public void SetScreenAwake(bool awake) { }
+    public void SetCursor(bool locked, bool visible) { }
+    public void SetQualityLevel(int level, bool applyExpensiveChanges) { }
+    public bool SaveScreenshot(string path) => false;
+}
+
 public sealed class FakeHost : Component, IPlayerHudHost
 {
     public SceneObject? player;
+    public SceneObject? fade;
     public List<string> Calls { get; } = new();
 
     public SceneObject? CurrentPlayer => player;
 
     public void OpenHealthKitMenu() => Calls.Add(nameof(OpenHealthKitMenu));
 
-    public void OpenFadeImage() => Calls.Add(nameof(OpenFadeImage));
+    public void OpenFadeImage()
+    {
+        Calls.Add(nameof(OpenFadeImage));
+        fade?.SetActive(true);
+    }
 }
 
 /// <summary>The locomotion kit's controls as the HUD sees them: which are switched off.</summary>
