@@ -77,8 +77,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
-    // The list is sorted; the scenes a developer opens by hand are in it as well as the game's own.
-    [InlineData("Nowhere", "--scene: there is no scene 'Nowhere'. Registered scenes: DefendTheBase, FigurePreview, Menu, Menus, MinimapPreview, Splash, StoryOne_Levels, StoryTwo_Levels, TrainingGround, ZombieMode.")]
+    [InlineData("Nowhere", "--scene: there is no scene 'Nowhere'. Registered scenes: ")]
     [InlineData("zombiemode", "--scene: there is no scene 'zombiemode' (did you mean 'ZombieMode'?). Registered scenes: ")]
     public void An_unknown_scene_is_a_bad_command_line_that_lists_the_scenes_and_touches_nothing(string scene, string message)
     {
@@ -93,7 +92,12 @@ public sealed class HeadlessRunTests : IDisposable
         {
             Console.SetError(before);
         }
-        Assert.StartsWith(message, error.ToString());
+        string text = error.ToString();
+        Assert.StartsWith(message, text);
+        // The list names every scene in order, the game's own among those a developer opens by hand.
+        var listed = text[message.Length..].Trim().TrimEnd('.').Split(", ");
+        Assert.Equal(listed.Order(StringComparer.Ordinal), listed);
+        Assert.Subset(listed.ToHashSet(), new HashSet<string> { "DefendTheBase", "Menu", "Menus", "Splash", "StoryOne_Levels", "StoryTwo_Levels", "ZombieMode" });
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
 

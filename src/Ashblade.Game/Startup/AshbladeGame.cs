@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Game.Scenes;
+using Ashblade.Game.Scenes.HudPreview;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Game.Scenes.MinimapPreview;
 using Ashblade.Game.Scenes.TrainingGround;
@@ -19,5 +20,6 @@ public static class AshbladeGame
         world.Scenes.Register(MinimapPreviewScene.Name, MinimapPreviewScene.Build);
         world.Scenes.Register(FigurePreview.Name, FigurePreview.Build);
         TrainingGroundScene.Register(world);
+        world.Scenes.Register(HudPreviewScene.Name, HudPreviewScene.Build);
     }
 }
