@@ -78,7 +78,7 @@ public static partial class PlayerHudBuilder
                 _ui.Image(button, "Icon", icon, Color.White, Place.Fill(13f));
                 var sweep = _ui.Create(button, "Lock", Place.Fill(4f)).AddComponent(new Image
                 {
-                    Color = new Color(0, 0, 0, 130),
+                    Color = new Color(0, 0, 0, 110),
                     FillMethod = FillMethod.Radial360,
                     RaycastTarget = false,
                     Enabled = false,

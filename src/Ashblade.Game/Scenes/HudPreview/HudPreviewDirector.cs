@@ -90,7 +90,7 @@ public sealed class HudPreviewDirector : Component
         var ui = hud.Manager;
         ui.CancelInvoke();
         ui.HideWeaponButton(true);
-        foreach (var obj in new[] { ui.combatButton, ui.combatButton2, ui.jumpButton, ui.zoomButton, ui.mountButton, ui.joystickButton })
+        foreach (var obj in new[] { ui.combatButton, ui.combatButton2, ui.jumpButton, ui.zoomButton, ui.mountButton, ui.disMountButton, ui.joystickButton })
             obj?.SetActive(true);
         ui.ShowTPSControls();
         // A fresh scene's player starts with empty hands.
