@@ -67,11 +67,11 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string script = Scenario("""
             expect log "Opening scene 'StoryOne_Levels' (--scene)."
-            expect active Hud/BackButton
             expect active AudioManager
             expect pref FirstRunDarav 3   # the first-run defaults are written ("on" is 3)
             wait 0.5
-            expect text Hud/Banner/Title "Campaign"
+            expect active Levels/Level01
+            expect text Hud/ObjectiveScreen/Panel/Objective "Defeat the bandits camped at the river crossing."
             """);
         Assert.Equal(ExitCodes.Done, Run(script, scene: "StoryOne_Levels"));
     }

@@ -1,6 +1,8 @@
 using Ashblade.Engine;
+using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Scenes;
 using Ashblade.Game.Scenes.HudPreview;
+using Ashblade.Game.Scenes.Levels;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Game.Scenes.MinimapPreview;
 using Ashblade.Game.Scenes.TrainingGround;
@@ -16,7 +18,7 @@ public static class AshbladeGame
     {
         world.Scenes.Register(SplashScene.Name, SplashScene.Build);
         world.Scenes.Register(MenuScene.Name, MenuScene.Build, MenuScene.SecondName);
-        PlaceholderScenes.Register(world);
+        GameplayScenes.Register(world, GameplayBindings.StandIns);
         world.Scenes.Register(MinimapPreviewScene.Name, MinimapPreviewScene.Build);
         world.Scenes.Register(FigurePreview.Name, FigurePreview.Build);
         TrainingGroundScene.Register(world);

@@ -8,11 +8,12 @@ using Ashblade.Game.Startup;
 
 namespace Ashblade.Game.Tests.Startup;
 
-/// <summary>The registered scenes as a player meets them: splash, menu, a gameplay stand-in and back.</summary>
+/// <summary>The registered scenes as a player meets them: splash, menu, a gameplay scene and back.</summary>
 public sealed class SceneFlowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ab-scenes-" + Guid.NewGuid().ToString("N"));
     private readonly World _world = new();
+    private readonly ScriptedInputSource _keys = new();
 
     public SceneFlowTests()
     {
@@ -22,6 +23,7 @@ public sealed class SceneFlowTests : IDisposable
         Prefs.Store = new MemoryKeyValueStore();
         AdsManager.ResetForTests();
         PlayServices.instance = null;
+        Ashblade.Game.Tests.Gameplay.Flow.FlowScene.Reset();
         AshbladeGame.Register(_world);
     }
 
@@ -70,63 +72,62 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_placeholder_scene_leads_back_to_the_menu_and_the_menu_quits()
+    public void A_gameplay_scene_leads_back_to_the_menu_through_pause_and_the_menu_quits()
     {
         PlayerPrefsManager.SetMode(GameModes.Zombie);
         _world.Scenes.LoadImmediately("ZombieMode");
-        RunFor(0.1f);
-        Assert.Contains("Zombie Mode", _world.Ui.VisibleTexts().Select(t => t.Value));
+        RunFor(0.2f);
+        Assert.Contains("Survive the zombie waves for as long as you can.", _world.Ui.VisibleTexts().Select(t => t.Value));
 
-        Click("Back to Menu");
+        Click("PLAY");
+        _world.Input.Source = _keys;
+        _keys.Tap(Key.Escape);
         RunFor(0.1f);
-        Assert.Equal("Menu", _world.Scenes.ActiveSceneName);
+        Click("Menu");
+        RunFor(11f);
+        // The gameplay controller names the menu scene by its second name.
+        Assert.Equal("Menus", _world.Scenes.ActiveSceneName);
 
         Click("Quit");
         Assert.True(_world.Platform.QuitRequested);
     }
 
-    // Team Battle has no scene of its own yet and plays in the wave scene; a fresh profile names
-    // no mode, and the scene says what it holds.
+    // Team Battle has no scene of its own yet and plays in the defend scene, where it says it is
+    // not ready; every other mode opens on its objective.
     [Theory]
-    [InlineData(GameModes.StoryOne, 2, "StoryOne_Levels", "Campaign", "Mission 3 - The Watchtower")]
-    [InlineData(GameModes.StoryOne, 0, "StoryOne_Levels", "Campaign", "Mission 1 - First Blood")]
-    [InlineData(GameModes.StoryTwo, 4, "StoryTwo_Levels", "Campaign", "Mission 5 - The Burning Field")]
-    [InlineData(GameModes.TeamBattle, 0, "DefendTheBase", "Team Battle", null)]
-    [InlineData(GameModes.DefendTheBase, 0, "DefendTheBase", "Defend the Base", null)]
-    [InlineData(GameModes.Zombie, 0, "ZombieMode", "Zombie Mode", null)]
-    [InlineData(0, 0, "ZombieMode", "Zombie Mode", null)]
-    [InlineData(0, 0, "StoryTwo_Levels", "Campaign", "Mission 1 - First Blood")]
-    public void A_placeholder_scene_names_the_chosen_mode_and_mission_not_its_scene(int mode, int mission, string scene, string title, string? missionLine)
+    [InlineData(GameModes.StoryOne, 2, "StoryOne_Levels", "Clear the watchtower of every spearman and archer.")]
+    [InlineData(GameModes.StoryOne, 0, "StoryOne_Levels", "Defeat the bandits camped at the river crossing.")]
+    [InlineData(GameModes.StoryOne, 4, "StoryTwo_Levels", "Wipe out the warband that is burning the rice fields.")]
+    [InlineData(GameModes.TeamBattle, 0, "DefendTheBase", "Team Battle is not ready yet")]
+    [InlineData(GameModes.DefendTheBase, 0, "DefendTheBase", "Hold the base: stop every wave of raiders before they reach the gate.")]
+    [InlineData(GameModes.Zombie, 0, "ZombieMode", "Survive the zombie waves for as long as you can.")]
+    public void A_gameplay_scene_opens_on_the_chosen_mode_and_mission(int mode, int mission, string scene, string shown)
     {
         PlayerPrefsManager.SetMode(mode);
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(mission);
 
         _world.Scenes.LoadImmediately(scene);
-        RunFor(0.1f);
+        RunFor(0.2f);
 
-        var texts = _world.Ui.VisibleTexts().Select(t => t.Value).ToList();
-        Assert.Equal(title, _world.Find("Hud/Banner/Title")!.RequireComponent<Text>().Value);
-        Assert.Equal(missionLine, _world.Find("Hud/Banner/Mission")?.RequireComponent<Text>().Value);
-        Assert.DoesNotContain(scene, texts);
-        Assert.NotNull(_world.Ui.FindButton("Back to Menu"));
+        Assert.Contains(shown, _world.Ui.VisibleTexts().Select(t => t.Value));
     }
 
     [Fact]
-    public void The_back_key_leaves_a_placeholder_scene_for_the_menu_once()
+    public void The_back_key_on_a_mode_without_its_level_leaves_for_the_menu_once()
     {
-        var keys = new ScriptedInputSource();
-        _world.Input.Source = keys;
+        _world.Input.Source = _keys;
         int built = 0;
-        _world.Scenes.SceneActivated += name => built += name == "Menu" ? 1 : 0;
+        _world.Scenes.SceneActivated += name => built += name == "Menus" ? 1 : 0;
+        PlayerPrefsManager.SetMode(GameModes.TeamBattle);
         _world.Scenes.LoadImmediately("DefendTheBase");
-        RunFor(0.1f);
+        RunFor(0.2f);
 
-        keys.Tap(Key.Escape);
+        _keys.Tap(Key.Escape);
         RunFor(0.1f);
-        keys.Tap(Key.Escape);
-        RunFor(0.5f);
+        _keys.Tap(Key.Escape);
+        RunFor(11f);
 
-        Assert.Equal("Menu", _world.Scenes.ActiveSceneName);
+        Assert.Equal("Menus", _world.Scenes.ActiveSceneName);
         Assert.Equal(1, built);
     }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ashblade.Engine;
+using Ashblade.Kits.Waypoints;
+
+namespace Ashblade.Game.Gameplay.Flow;
+
+public sealed partial class LevelContent
+{
+    /// <summary>Height of the invisible walls round the terrain's edge.</summary>
+    public const float BoundsHeight = 4f;
+
+    private void Lay(LevelLayout layout, IActorSpawner spawner)
+    {
+        var level = GetComponent<LevelManager>() ?? SceneObject.AddComponent<LevelManager>();
+        var root = SceneObject;
+        Terrain(root, layout.Terrain);
+
+        var props = root.CreateChild("Props");
+        for (int i = 0; i < layout.Props.Count; i++) Prop(props, layout.Props[i], i);
+        var groups = root.CreateChild("Groups");
+        var groupObjects = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (var g in layout.Groups)
+        {
+            var group = groups.CreateChild(g.Name);
+            for (int i = 0; i < g.Props.Count; i++) Prop(group, g.Props[i], i);
+            group.SetActive(!g.Hidden);
+            groupObjects[g.Name] = group;
+        }
+
+        level.playerInsPos = Child(root, "PlayerStart", layout.Player.Position, layout.Player.Yaw);
+        var horses = root.CreateChild("HorsePositions");
+        level.horseInsPositions = layout.Horses.Select((h, i) => Child(horses, $"Horse{i}", h.Position, h.Yaw)).ToArray();
+
+        var paths = root.CreateChild("Paths");
+        // Hidden: movers read a path's points whether it shows or not, and nothing draws them.
+        paths.SetActive(false);
+        foreach (var p in layout.Paths) WaypointPath.Create(World, p.Name, p.Points, paths);
+
+        var enemies = root.CreateChild("Enemies");
+        var enemyObjects = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        foreach (var e in layout.Enemies)
+        {
+            var kind = kinds[e.Kind];
+            var perception = e.Perception is { } over ? LevelLint.Merge(kind.Perception, over) : kind.Perception;
+            var patrol = e.Patrol.Count > 0 ? WaypointPath.Create(World, e.Name + "Patrol", e.Patrol, paths) : null;
+            enemyObjects[e.Name] = spawner.SpawnEnemy(new EnemySpawn(e, kind, perception, patrol), enemies);
+        }
+        var companions = root.CreateChild("Companions");
+        foreach (var c in layout.Companions) spawner.SpawnCompanion(new CompanionSpawn(c, kinds[c.Kind]), companions);
+
+        var volumes = root.CreateChild("Volumes");
+        foreach (var v in layout.Volumes)
+        {
+            var obj = Child(volumes, v.Name, v.Position, v.Yaw);
+            obj.AddComponent(new BoxCollider { IsTrigger = true, Size = v.Size, Center = new Vector3(0f, v.Size.Y / 2f, 0f) });
+            obj.AddComponent(new MissionVolume
+            {
+                kind = v.Kind,
+                characterAI = v.Wakes is { } w ? enemyObjects[w] : null,
+                perception = v.Perception is { } p ? LevelLint.Merge(new Kits.AI.PerceptionSettings(), p) : null,
+                msg = v.Message ?? "",
+                triggerType = v.Tutorial ?? default,
+                EnableAfterComplete = v.Enables is { } g ? groupObjects[g] : null,
+            });
+        }
+
+        if (layout.LastEnemyShows is { } last && EnemyManager.instance is { } registry) registry.level20 = groupObjects[last];
+
+        level.levelMode = layout.LevelMode;
+        level.time = layout.Time;
+        level.useMinimap = layout.UseMinimap;
+        level.levelType = layout.LevelType;
+        level.haveCutScene = layout.CutScene is not null;
+        if (layout.CutScene is { } cut)
+        {
+            level.mustWatch = cut.MustWatch;
+            level.cutSceneSkipTime = cut.SkipTime;
+            var camera = root.CreateChild("CutScene");
+            camera.AddComponent(new Camera { FarClip = 400f, Depth = 10, Background = PatchLooks.Of(layout.Terrain.Patch).Sky });
+            camera.AddComponent(new CutSceneCamera { path = [.. cut.Path], lookAt = cut.LookAt, duration = cut.Duration, level = level });
+            level.cutSceneObjects = [camera];
+        }
+    }
+
+    private static void Terrain(SceneObject root, TerrainLayout terrain)
+    {
+        var size = terrain.Size;
+        var obj = root.CreateChild("Terrain");
+        var ground = obj.CreateChild("Ground");
+        ground.Transform.LocalScale = new Vector3(size.X, 1f, size.Y);
+        ground.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(16), Material = new Material(PatchLooks.Of(terrain.Patch).Ground) });
+        var floor = obj.CreateChild("Floor");
+        floor.AddComponent(new BoxCollider { Size = new Vector3(size.X, 1f, size.Y), Center = new Vector3(0f, -0.5f, 0f) });
+        // The edge of the world holds the player in; the environment kit will hide it in scenery.
+        var bounds = obj.CreateChild("Bounds");
+        (string Name, Vector3 At, Vector3 Size)[] walls =
+        [
+            ("North", new(0f, BoundsHeight / 2f, size.Y / 2f + 0.5f), new(size.X + 2f, BoundsHeight, 1f)),
+            ("South", new(0f, BoundsHeight / 2f, -size.Y / 2f - 0.5f), new(size.X + 2f, BoundsHeight, 1f)),
+            ("East", new(size.X / 2f + 0.5f, BoundsHeight / 2f, 0f), new(1f, BoundsHeight, size.Y + 2f)),
+            ("West", new(-size.X / 2f - 0.5f, BoundsHeight / 2f, 0f), new(1f, BoundsHeight, size.Y + 2f)),
+        ];
+        foreach (var (name, at, s) in walls)
+            Child(bounds, name, at).AddComponent(new BoxCollider { Size = s });
+    }
+
+    private static void Prop(SceneObject parent, PropLayout prop, int index)
+    {
+        var obj = Child(parent, prop.Name ?? $"{prop.Kind}{index}", prop.Position, prop.Yaw);
+        int part = 0;
+        foreach (var box in PropShapes.Boxes(prop))
+        {
+            var piece = Child(obj, $"Part{part++}", box.Center);
+            piece.Transform.LocalScale = box.HalfExtents * 2f;
+            piece.AddComponent(new MeshRenderer
+            {
+                Mesh = Primitives.Cube(),
+                Material = new Material(box.Color, prop.Kind == PropKind.Fire ? 0.8f : 0f),
+            });
+            if (box.Solid) piece.AddComponent<BoxCollider>();
+        }
+    }
+}
