@@ -1,0 +1,53 @@
+using System.Numerics;
+using Ashblade.Engine;
+using Ashblade.Kits.Combat;
+
+namespace Ashblade.Kits.AI.Bodies;
+
+/// <summary>
+/// Builds a fighter from an enemy kind: a capsule on the character layer with its hit box, health,
+/// the kind's weapon (a guard for every blade, a shield's guard for the shielded), a bow for
+/// archers and the body. The game dresses it in the kind's look afterwards.
+/// </summary>
+public static class AiActor
+{
+    /// <summary>The layer characters' capsules are on, so views can be cast past them.</summary>
+    public const int CharacterLayer = 8;
+
+    /// <summary>Share of a blow's damage a raised blade takes off; a shield takes the usual 80%.</summary>
+    public const float BladeGuardCut = 0.5f;
+
+    /// <summary>A fighter's body, for a brain or a script to drive (a test's player, a cutscene's extra).</summary>
+    public static CharacterBody SpawnBody(World world, EnemyKind kind, Vector3 position, Side side, Vector3? facing = null, string? name = null) =>
+        world.Build(() => Assemble(world, kind, position, side, facing, name));
+
+    /// <summary>The melee tuning of an enemy weapon; bare hands for the unarmed and for the bow's wielder up close.</summary>
+    public static MeleeTuning WeaponOf(EnemyWeapon weapon) => weapon switch
+    {
+        EnemyWeapon.Sword => MeleeDefaults.Sword,
+        EnemyWeapon.Axe => MeleeDefaults.Axe,
+        EnemyWeapon.Club => MeleeDefaults.Club,
+        EnemyWeapon.Mace => MeleeDefaults.Mace,
+        EnemyWeapon.Hammer => MeleeDefaults.Hammer,
+        _ => MeleeDefaults.Fists,
+    };
+
+    private static CharacterBody Assemble(World world, EnemyKind kind, Vector3 position, Side side, Vector3? facing, string? name)
+    {
+        var obj = world.CreateObject(name ?? kind.Id);
+        obj.Layer = CharacterLayer;
+        obj.Transform.Position = position;
+        var f = facing ?? Vector3.UnitZ;
+        if (new Vector2(f.X, f.Z).LengthSquared() > 1e-8f) obj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(f.X, f.Z), 0f, 0f);
+        obj.AddComponent(new CharacterController());
+        // Every blow of a combo counts against an AI; the stagger, not invulnerability, paces a fight.
+        obj.AddComponent(new Health { MaxHealth = kind.Health, InvulnerableSeconds = 0f });
+        obj.AddComponent(new HitBox { Zone = HitZone.Torso });
+        obj.AddComponent(new MeleeAttacker { Unarmed = WeaponOf(kind.Weapon) });
+        bool blade = kind.Weapon is not (EnemyWeapon.Unarmed or EnemyWeapon.Bow);
+        if (blade || kind.Shield)
+            obj.AddComponent(new ShieldBlock { Tuning = BlockTuning.Default with { DamageCut = kind.Shield ? BlockTuning.Default.DamageCut : BladeGuardCut } });
+        if (kind.Weapon == EnemyWeapon.Bow) obj.AddComponent(new Shooter());
+        return obj.AddComponent(new CharacterBody { Side = side, TopSpeed = kind.RunSpeed });
+    }
+}
