@@ -14,8 +14,9 @@ namespace Ashblade.Kits.AI;
 /// </summary>
 public sealed class AttackTokens<T> where T : class
 {
-    private readonly List<(T Attacker, double Since)> _holders = new();
-    private readonly List<(T Attacker, double Since, double Asked)> _waiting = new();
+    // Sized up front, so that asking for a turn never allocates in the middle of a fight.
+    private readonly List<(T Attacker, double Since)> _holders;
+    private readonly List<(T Attacker, double Since, double Asked)> _waiting = new(16);
     private readonly Func<T, bool>? _isAlive;
 
     public AttackTokens(int capacity = 2, double holdTimeout = 5.0, Func<T, bool>? isAlive = null)
@@ -23,6 +24,7 @@ public sealed class AttackTokens<T> where T : class
         if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "At least one attacker must be able to strike.");
         if (!(holdTimeout > 0)) throw new ArgumentOutOfRangeException(nameof(holdTimeout), holdTimeout, "The hold timeout must be a positive number of seconds.");
         Capacity = capacity;
+        _holders = new(capacity);
         HoldTimeout = holdTimeout;
         _isAlive = isAlive;
     }

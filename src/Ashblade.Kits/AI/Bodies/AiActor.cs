@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.Combat;
 
 namespace Ashblade.Kits.AI.Bodies;
@@ -7,17 +8,31 @@ namespace Ashblade.Kits.AI.Bodies;
 /// <summary>
 /// Builds a fighter from an enemy kind: a capsule on the character layer with its hit box, health,
 /// the kind's weapon (a guard for every blade, a shield's guard for the shielded), a bow for
-/// archers and the body. The game dresses it in the kind's look afterwards.
+/// archers, the body and the brain. The game dresses it in the kind's look afterwards.
 /// </summary>
 public static class AiActor
 {
-    /// <summary>The layer characters' capsules are on, so views can be cast past them.</summary>
+    /// <summary>The layer characters' capsules are on; the director's views pass through it.</summary>
     public const int CharacterLayer = 8;
 
     /// <summary>Share of a blow's damage a raised blade takes off; a shield takes the usual 80%.</summary>
     public const float BladeGuardCut = 0.5f;
 
-    /// <summary>A fighter's body, for a brain or a script to drive (a test's player, a cutscene's extra).</summary>
+    /// <summary>
+    /// An enemy (or, on <see cref="Side.Friend"/>, a companion) with a brain. <paramref name="configure"/>
+    /// runs before the parts come to life, to set scene fields (a patrol, sleeping, a leader).
+    /// </summary>
+    public static AiBrain Spawn(World world, EnemyKind kind, Vector3 position, Side side = Side.Foe, Vector3? facing = null,
+        string? name = null, Action<AiBrain>? configure = null) =>
+        world.Build(() =>
+        {
+            var body = Assemble(world, kind, position, side, facing, name);
+            var brain = body.SceneObject.AddComponent(new AiBrain { Kind = kind });
+            configure?.Invoke(brain);
+            return brain;
+        });
+
+    /// <summary>The same fighter without a brain: a body a script drives (a test's player, a cutscene's extra).</summary>
     public static CharacterBody SpawnBody(World world, EnemyKind kind, Vector3 position, Side side, Vector3? facing = null, string? name = null) =>
         world.Build(() => Assemble(world, kind, position, side, facing, name));
 

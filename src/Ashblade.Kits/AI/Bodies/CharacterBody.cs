@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.Combat;
 
 namespace Ashblade.Kits.AI.Bodies;
@@ -120,6 +121,10 @@ public sealed partial class CharacterBody : Component, IActorBody
             _melee.Tracker.HitWindowOpened += Sweep;
         }
     }
+
+    protected override void OnBecameActive() => AiDirector.Find(World)?.Register(this);
+
+    protected override void OnBecameInactive() => AiDirector.Find(World)?.Unregister(this);
 
     protected override void OnDestroyed()
     {

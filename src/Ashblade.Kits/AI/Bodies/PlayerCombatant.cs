@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.Combat;
 
 namespace Ashblade.Kits.AI.Bodies;
@@ -71,6 +72,10 @@ public sealed class PlayerCombatant : Component, ICombatant
             shooter.Shot += OnShot;
         }
     }
+
+    protected override void OnBecameActive() => AiDirector.Find(World)?.Register(this);
+
+    protected override void OnBecameInactive() => AiDirector.Find(World)?.Unregister(this);
 
     protected override void OnDestroyed()
     {

@@ -1,15 +1,22 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Kits.AI;
+using Ashblade.Kits.AI.Bodies;
+using Ashblade.Kits.AI.Brain;
 
 namespace Ashblade.Kits.Tests.AI.Brain;
 
 /// <summary>
-/// A square arena of boxes on the virtual clock, one fixed step a frame.
+/// A square arena of boxes on the virtual clock, one fixed step a frame, with an AI director: walls
+/// go in before the first step (the grid is built then), fighters at any time.
 /// </summary>
 internal sealed class Arena
 {
     public const float Step = Clock.FixedDeltaTime;
+
+    /// <summary>The player as the tests script it: a bandit's body on the friends' side that nothing kills.</summary>
+    public static readonly EnemyKind PlayerKind = EnemyKindTable.Defaults["bandit"] with { Id = "player", Health = 100_000, WalkSpeed = 1.6f, RunSpeed = 4.5f };
 
     public Arena(float size = 30f)
     {
@@ -21,9 +28,11 @@ internal sealed class Arena
         Wall(-h, h, h, h + 0.5f);
         Wall(-h - 0.5f, -h, -h, h);
         Wall(h, -h, h + 0.5f, h);
+        Director = World.CreateObject("AI").AddComponent(new AiDirector());
     }
 
     public World World { get; } = new();
+    public AiDirector Director { get; }
     public float Size { get; }
     public double Now => World.Clock.FixedTime;
 
@@ -41,6 +50,22 @@ internal sealed class Arena
         Box($"Wall{World.Roots.Count}", new Vector3((x0 + x1) / 2, height / 2, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), height, MathF.Abs(z1 - z0)));
         return this;
     }
+
+    public CharacterBody Player(Vector3 at, Vector3? facing = null)
+    {
+        var body = AiActor.SpawnBody(World, PlayerKind, at, Side.Friend, facing, "Player");
+        body.Health.InvulnerableSeconds = 0.5f;
+        return body;
+    }
+
+    public AiBrain Enemy(string kind, Vector3 at, Vector3? facing = null, Action<AiBrain>? configure = null) =>
+        Enemy(EnemyKindTable.Defaults[kind], at, facing, configure);
+
+    public AiBrain Enemy(EnemyKind kind, Vector3 at, Vector3? facing = null, Action<AiBrain>? configure = null) =>
+        AiActor.Spawn(World, kind, at, Side.Foe, facing, $"{kind.Id}{World.Roots.Count}", configure);
+
+    public AiBrain Companion(EnemyKind kind, Vector3 at, Vector3? facing = null, Action<AiBrain>? configure = null) =>
+        AiActor.Spawn(World, kind, at, Side.Friend, facing, $"Companion{World.Roots.Count}", configure);
 
     /// <summary>Runs <paramref name="seconds"/> of frames, calling <paramref name="eachStep"/> after each.</summary>
     public void Run(float seconds, Action? eachStep = null) => RunUntil(() => false, seconds, eachStep);
