@@ -54,7 +54,8 @@ public sealed partial class AiBrain
                 ActChase(now);
                 break;
             case AiState.Fighting:
-                ActMelee(now);
+                if (IsRanged) ActArcher(now);
+                else ActMelee(now);
                 break;
             case AiState.Returning:
                 body.Face(Vector3.Zero);
