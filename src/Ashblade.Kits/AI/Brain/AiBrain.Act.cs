@@ -61,6 +61,9 @@ public sealed partial class AiBrain
                 body.Face(Vector3.Zero);
                 if (GoTo(Home, Kind.WalkSpeed, 0.5f)) SetState(Resting);
                 break;
+            case AiState.Following:
+                ActFollow(now);
+                break;
         }
     }
 

@@ -12,7 +12,8 @@ public sealed partial class AiBrain
     {
         NextThink = now + Tuning.ThinkInterval * Roll(0.9f, 1.1f);
         if (State == AiState.Dead || _director is null || _body is null) return;
-        if (State == AiState.Sleeping)
+        if (IsCompanion) ChooseCompanionTarget(now);
+        else if (State == AiState.Sleeping)
         {
             SenseAsleep(now);
             return;

@@ -20,6 +20,8 @@ namespace Ashblade.Kits.AI.Brain;
 ///   On noticing a foe they raise <see cref="Noticed"/>, stop and turn for a moment, then chase it,
 ///   circle it while others strike, strike in their turn after a telegraph, block now and then,
 ///   and go home when it has been out of sight for <see cref="BrainTuning.GiveUpSeconds"/>.
+/// - Companions follow <see cref="Leader"/> (the director's player when empty) and fight its target,
+///   or the nearest enemy attacking it; their blows never touch their own side.
 /// - Death is the body's <see cref="Combat.Health.Died"/>: the brain stops and hands its turn back.
 /// </summary>
 public sealed partial class AiBrain : Component
@@ -47,6 +49,9 @@ public sealed partial class AiBrain : Component
     public bool PatrolLoops { get; set; } = true;
 
     public bool StartAsleep { get; set; }
+
+    /// <summary>Whom a companion follows and defends; the director's player when empty.</summary>
+    public ICombatant? Leader { get; set; }
 
     /// <summary>The scene's director when empty.</summary>
     public AiDirector? Director { get; set; }
