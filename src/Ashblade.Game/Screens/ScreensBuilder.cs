@@ -1,0 +1,34 @@
+using Ashblade.Engine;
+using Ashblade.Engine.UI;
+
+namespace Ashblade.Game.Screens;
+
+/// <summary>The gameplay scene's screens, as <see cref="GameplayScreens.Build"/> made them.</summary>
+public sealed record GameplayScreensSet(LevelObjectiveMenuManager Objective);
+
+/// <summary>
+/// Builds the gameplay scene's screens under its HUD canvas the way a scene file would, in the
+/// menus' look: the objective screen, hidden. The controller shows it; its buttons answer keys
+/// too and say which.
+/// </summary>
+public static class GameplayScreens
+{
+    public static GameplayScreensSet Build(World world, UiParent canvas, IHudMenu hudMenu) =>
+        new ScreensBuilder(world).Build(canvas, hudMenu);
+}
+
+internal sealed partial class ScreensBuilder
+{
+    private readonly UiBuilder _ui;
+
+    public ScreensBuilder(World world) => _ui = new UiBuilder(world);
+
+    private UiTheme Theme => _ui.Theme;
+
+    public GameplayScreensSet Build(UiParent canvas, IHudMenu hudMenu)
+    {
+        var objective = BuildObjective(canvas, hudMenu);
+        foreach (var screen in new Component[] { objective }) screen.SceneObject.SetActive(false);
+        return new GameplayScreensSet(objective);
+    }
+}
