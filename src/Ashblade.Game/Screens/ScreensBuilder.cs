@@ -4,12 +4,16 @@ using Ashblade.Engine.UI;
 namespace Ashblade.Game.Screens;
 
 /// <summary>The gameplay scene's screens, as <see cref="GameplayScreens.Build"/> made them.</summary>
-public sealed record GameplayScreensSet(LevelObjectiveMenuManager Objective);
+public sealed record GameplayScreensSet(
+    LevelObjectiveMenuManager Objective,
+    GameOverMenuManager Results,
+    RateUs Rate);
 
 /// <summary>
 /// Builds the gameplay scene's screens under its HUD canvas the way a scene file would, in the
-/// menus' look: the objective screen, hidden. The controller shows it; its buttons answer keys
-/// too and say which.
+/// menus' look: the objective screen and the results screen (with the rate pop-up and the ad
+/// countdown), drawn in that order, hidden. The controller shows them; their buttons answer
+/// keys too and say which.
 /// </summary>
 public static class GameplayScreens
 {
@@ -28,7 +32,8 @@ internal sealed partial class ScreensBuilder
     public GameplayScreensSet Build(UiParent canvas, IHudMenu hudMenu)
     {
         var objective = BuildObjective(canvas, hudMenu);
-        foreach (var screen in new Component[] { objective }) screen.SceneObject.SetActive(false);
-        return new GameplayScreensSet(objective);
+        var (results, rate) = BuildResults(canvas, hudMenu);
+        foreach (var screen in new Component[] { objective, results }) screen.SceneObject.SetActive(false);
+        return new GameplayScreensSet(objective, results, rate);
     }
 }

@@ -34,6 +34,7 @@ public sealed class ScreensWorld : IDisposable
         Log.ClearKept();
         GameStatics.Reset();
         GameplayWorld.Reset();
+        GameOverMenuManager.rateScreenCounter = 1;
         Prefs.Store = new MemoryKeyValueStore();
         World = new World(Input, Platform);
         World.Audio.Device = Audio;
@@ -63,6 +64,7 @@ public sealed class ScreensWorld : IDisposable
             var hud = canvas.SceneObject.AddComponent(new StandInHudMenu { gameData = GameData.Shared });
             var set = GameplayScreens.Build(World, canvas, hud);
             hud.levelObjectiveMenu = set.Objective.SceneObject;
+            hud.gameOverMenu = set.Results.SceneObject;
             // The controls are what holds the cursor in play.
             hud.playerControlsMenu = World.CreateObject("PlayerControls");
             hud.playerControlsMenu.AddComponent<CursorLockHide>();
@@ -85,6 +87,7 @@ public sealed class ScreensWorld : IDisposable
     public GameplayScreensSet Set { get; }
 
     public LevelObjectiveMenuManager Objective => Set.Objective;
+    public GameOverMenuManager Results => Set.Results;
 
     public AdNetwork? Network => AdsManager.Instance?.Network;
 
@@ -161,6 +164,7 @@ public sealed class ScreensWorld : IDisposable
     {
         GameStatics.Reset();
         GameplayWorld.Reset();
+        GameOverMenuManager.rateScreenCounter = 1;
         _dir.Dispose();
     }
 }

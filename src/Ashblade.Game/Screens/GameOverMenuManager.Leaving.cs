@@ -1,0 +1,114 @@
+using System.Globalization;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Services;
+
+namespace Ashblade.Game.Screens;
+
+public sealed partial class GameOverMenuManager
+{
+    private bool _leaving;
+    private int _waveKills;
+    private int _waveHeadshots;
+    private int _waveReward;
+
+    /// <summary>A way out has been taken; the scene is on its way out and nothing more is paid or pressed.</summary>
+    public bool IsLeaving => _leaving;
+
+    /// <summary>The next mission: the gameplay scene again, one mission on.</summary>
+    public void OnClick_Next()
+    {
+        if (!CanLeave()) return;
+        int mode = PlayerPrefsManager.GetMode();
+        int index = mode == GameModes.StoryTwo ? PlayerPrefsManager.GetCurrentLevelOfStoryTwo() : PlayerPrefsManager.GetCurrentLevelOfStoryOne();
+        if (index + 1 >= GameData.StoryMissionCount)
+        {
+            // No mission follows the last one: home, as the button shown in its place does.
+            Leave(0);
+            return;
+        }
+        if (mode == GameModes.StoryOne) PlayerPrefsManager.SetCurrentLevelOfStoryOne(index + 1);
+        if (mode == GameModes.StoryTwo) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(index + 1);
+        Leave(1);
+    }
+
+    /// <summary>The menu scene on level selection in the first campaign, else on mode selection.</summary>
+    public void OnClick_Retry() => Leave(PlayerPrefsManager.GetMode() == GameModes.StoryOne ? 3 : 4);
+
+    public void OnClick_Menu() => Leave(0);
+
+    /// <summary>The armoury: the menu scene on weapon selection.</summary>
+    public void OnClick_Weapons() => Leave(2);
+
+    /// <summary>
+    /// What a wave mode's result shows: the kills and headshots of the run and the cash it pays.
+    /// The wave manager calls it before it ends the run.
+    /// </summary>
+    public void SetWaveResult(int kills, int headshots, int reward)
+    {
+        _waveKills = Math.Max(0, kills);
+        _waveHeadshots = Math.Max(0, headshots);
+        _waveReward = Math.Max(0, reward);
+    }
+
+    private void WaveResult(bool zombie)
+    {
+        (zombie ? resultZombieMenu : resultDefendBaseMenu)?.SetActive(true);
+        ExperienceAndLevel(won: true);
+        string kills = _waveKills.ToString(CultureInfo.InvariantCulture);
+        if (zombie)
+        {
+            Play(resulTotalZombieKilledText, kills);
+        }
+        else
+        {
+            Play(resultDefendBaseHeadshotsText, _waveHeadshots.ToString(CultureInfo.InvariantCulture));
+            Play(resultDefendBaseEnemyKilledText, kills);
+        }
+        if (_waveReward > 0) rewardCash = _waveReward;
+        string before = Cash();
+        Play(zombie ? resultZombieCashRewardText : resultDefendBaseCashRewardText, rewardCash.ToString(CultureInfo.InvariantCulture));
+        Play(zombie ? resultZombieCurrentCashText : resultDefendBaseCurrentCashText, before);
+        PlayerPrefsManager.SetCash(rewardCash);
+        Play(zombie ? resultZombieTotalCashText : resultDefendBaseTotalCashText, Cash(), before);
+        if (AnalyticsManager.Instance is { } analytics &&
+            MissionInfo.Completed(zombie ? GameModes.Zombie : GameModes.DefendTheBase, PlayerPrefsManager.GetCurrentLevelOfStoryOne(), 0) is { } info)
+            analytics.LogMissionCompleted(info);
+    }
+
+    private bool CanLeave()
+    {
+        if (_leaving) return false;
+        if (hudMenu is not null) return true;
+        Log.Error($"GameOverMenuManager on '{SceneObject.Path}': no controller to leave through.");
+        return false;
+    }
+
+    private void Leave(int next)
+    {
+        if (!CanLeave()) return;
+        _leaving = true;
+        Clock.TimeScale = 1f;
+        AudioManager.instance?.Play_ButtonClickSound();
+        PlayerPrefsManager.SetNext(next);
+        hudMenu!.LoadMenuLevel();
+    }
+
+    /// <summary>Every opening starts with every panel hidden and nothing paid, pressed or left yet.</summary>
+    private void ResetOpening()
+    {
+        _collected = _rewardDoubled = _awaitingAd = _skipped = _leaving = false;
+        _paid = 0;
+        foreach (var panel in new[] { collectRewardMenu, victoryMenu, victoryTutorialMenu, failedMenu, skipMenu, RateUsMenu, resultDefendBaseMenu, resultZombieMenu, resultOtherMenu })
+            panel?.SetActive(false);
+        doubleRewardButton?.SetActive(true);
+        Show(reasonToFailText, false);
+        foreach (var caption in doubledRewardCaptions) caption?.SetActive(true);
+        AlignDoubled(null);
+        Show(lvlCompleteCurrentCashText, true);
+        levelUpText?.SceneObject.SetActive(false);
+        unlockedText?.SceneObject.SetActive(false);
+        Say("");
+    }
+}
