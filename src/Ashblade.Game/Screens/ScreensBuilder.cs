@@ -6,14 +6,15 @@ namespace Ashblade.Game.Screens;
 /// <summary>The gameplay scene's screens, as <see cref="GameplayScreens.Build"/> made them.</summary>
 public sealed record GameplayScreensSet(
     LevelObjectiveMenuManager Objective,
+    TimeMenuManager Timer,
     GameOverMenuManager Results,
     RateUs Rate);
 
 /// <summary>
 /// Builds the gameplay scene's screens under its HUD canvas the way a scene file would, in the
-/// menus' look: the objective screen and the results screen (with the rate pop-up and the ad
-/// countdown), drawn in that order, hidden. The controller shows them; their buttons answer
-/// keys too and say which.
+/// menus' look: the timer's card, the objective screen and the results screen (with the rate
+/// pop-up and the ad countdown), drawn in that order, all hidden. The controller shows them;
+/// their buttons answer keys too and say which.
 /// </summary>
 public static class GameplayScreens
 {
@@ -31,9 +32,10 @@ internal sealed partial class ScreensBuilder
 
     public GameplayScreensSet Build(UiParent canvas, IHudMenu hudMenu)
     {
+        var timer = BuildTimer(canvas, hudMenu);
         var objective = BuildObjective(canvas, hudMenu);
         var (results, rate) = BuildResults(canvas, hudMenu);
-        foreach (var screen in new Component[] { objective, results }) screen.SceneObject.SetActive(false);
-        return new GameplayScreensSet(objective, results, rate);
+        foreach (var screen in new Component[] { timer, objective, results }) screen.SceneObject.SetActive(false);
+        return new GameplayScreensSet(objective, timer, results, rate);
     }
 }

@@ -121,7 +121,7 @@ public sealed class ObjectiveScreenTests
     }
 
     [Fact]
-    public void Play_raises_the_game_start_and_hides_the_objective_screen()
+    public void Play_raises_the_game_start_and_shows_the_timer()
     {
         using var s = new ScreensWorld();
         int starts = 0;
@@ -131,6 +131,7 @@ public sealed class ObjectiveScreenTests
         GameplayHub.onGameStart -= Count;
 
         Assert.Equal(1, starts);
+        Assert.True(s.Timer.SceneObject.ActiveSelf);
         Assert.False(s.Objective.SceneObject.ActiveSelf);
     }
 }

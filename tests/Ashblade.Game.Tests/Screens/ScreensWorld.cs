@@ -64,6 +64,7 @@ public sealed class ScreensWorld : IDisposable
             var hud = canvas.SceneObject.AddComponent(new StandInHudMenu { gameData = GameData.Shared });
             var set = GameplayScreens.Build(World, canvas, hud);
             hud.levelObjectiveMenu = set.Objective.SceneObject;
+            hud.timeMenu = set.Timer.SceneObject;
             hud.gameOverMenu = set.Results.SceneObject;
             // The controls are what holds the cursor in play.
             hud.playerControlsMenu = World.CreateObject("PlayerControls");
@@ -87,6 +88,7 @@ public sealed class ScreensWorld : IDisposable
     public GameplayScreensSet Set { get; }
 
     public LevelObjectiveMenuManager Objective => Set.Objective;
+    public TimeMenuManager Timer => Set.Timer;
     public GameOverMenuManager Results => Set.Results;
 
     public AdNetwork? Network => AdsManager.Instance?.Network;
