@@ -7,14 +7,16 @@ namespace Ashblade.Game.Screens;
 public sealed record GameplayScreensSet(
     LevelObjectiveMenuManager Objective,
     TimeMenuManager Timer,
+    PauseMenuManager Pause,
     GameOverMenuManager Results,
-    RateUs Rate);
+    RateUs Rate,
+    PauseKey PauseKey);
 
 /// <summary>
 /// Builds the gameplay scene's screens under its HUD canvas the way a scene file would, in the
-/// menus' look: the timer's card, the objective screen and the results screen (with the rate
-/// pop-up and the ad countdown), drawn in that order, all hidden. The controller shows them;
-/// their buttons answer keys too and say which.
+/// menus' look: the timer's card, the objective screen, the results screen (with the rate
+/// pop-up and the ad countdown) and the pause menu, drawn in that order, all hidden; and the
+/// pause key on the canvas. The controller shows them; their buttons answer keys too and say which.
 /// </summary>
 public static class GameplayScreens
 {
@@ -35,7 +37,9 @@ internal sealed partial class ScreensBuilder
         var timer = BuildTimer(canvas, hudMenu);
         var objective = BuildObjective(canvas, hudMenu);
         var (results, rate) = BuildResults(canvas, hudMenu);
-        foreach (var screen in new Component[] { timer, objective, results }) screen.SceneObject.SetActive(false);
-        return new GameplayScreensSet(objective, timer, results, rate);
+        var pause = BuildPause(canvas, hudMenu);
+        var key = canvas.Object.AddComponent(new PauseKey { hudMenu = hudMenu, pauseMenu = pause, gameOverMenu = results, objectiveMenu = objective });
+        foreach (var screen in new Component[] { timer, objective, results, pause }) screen.SceneObject.SetActive(false);
+        return new GameplayScreensSet(objective, timer, pause, results, rate, key);
     }
 }

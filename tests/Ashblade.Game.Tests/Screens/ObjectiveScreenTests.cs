@@ -113,9 +113,10 @@ public sealed class ObjectiveScreenTests
         Assert.Null(s.Objective.OfferedButton);
         Assert.Equal(0, s.Hud.Spawns);
 
-        // Esc is the panel's back; a second press does not leave twice.
+        // Esc is the panel's back, not a pause.
         s.Tap(Key.Escape);
         s.Objective.OnClick_BackToModes();
+        Assert.False(s.Pause.SceneObject.ActiveSelf);
         Assert.Equal([4], s.Hud.Loads);
         Assert.Equal(4, PlayerPrefsManager.GetNext());
     }

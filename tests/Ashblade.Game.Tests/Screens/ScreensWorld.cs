@@ -65,6 +65,7 @@ public sealed class ScreensWorld : IDisposable
             var set = GameplayScreens.Build(World, canvas, hud);
             hud.levelObjectiveMenu = set.Objective.SceneObject;
             hud.timeMenu = set.Timer.SceneObject;
+            hud.gamePauseMenu = set.Pause.SceneObject;
             hud.gameOverMenu = set.Results.SceneObject;
             // The controls are what holds the cursor in play.
             hud.playerControlsMenu = World.CreateObject("PlayerControls");
@@ -89,6 +90,7 @@ public sealed class ScreensWorld : IDisposable
 
     public LevelObjectiveMenuManager Objective => Set.Objective;
     public TimeMenuManager Timer => Set.Timer;
+    public PauseMenuManager Pause => Set.Pause;
     public GameOverMenuManager Results => Set.Results;
 
     public AdNetwork? Network => AdsManager.Instance?.Network;

@@ -129,7 +129,7 @@ public sealed class TimerTests
     }
 
     [Fact]
-    public void The_clock_stands_still_before_play_while_the_game_is_held_and_once_the_mission_is_decided()
+    public void The_clock_stands_still_before_play_while_paused_and_once_the_mission_is_decided()
     {
         using var s = new ScreensWorld(activeLevel: new StandInLevel { time = 10f });
         s.Timer.SceneObject.SetActive(true);
@@ -138,11 +138,11 @@ public sealed class TimerTests
         s.Timer.SceneObject.SetActive(false);
 
         s.Play();
-        s.World.Clock.TimeScale = 0f;
-        string held = Label(s);
+        s.Pause.SceneObject.SetActive(true);
+        string paused = Label(s);
         s.RunFor(20f);
-        Assert.Equal(held, Label(s));
-        s.World.Clock.TimeScale = 1f;
+        Assert.Equal(paused, Label(s));
+        s.Pause.OnClick_ResumeGame();
 
         // The last enemy has fallen; the results open three seconds later, after the clock would have run out.
         s.RunFor(8f);

@@ -1,0 +1,47 @@
+using Ashblade.Engine;
+
+namespace Ashblade.Game.Screens;
+
+/// <summary>
+/// Desktop pause: Esc (or the gamepad's Start) pauses while the mission is running or its
+/// objective screen is up, and the game pauses by itself when the window is minimised. While
+/// paused the same keys resume, through the pause menu's Resume button, so the press that opened
+/// the menu never also closes it and a held key changes nothing until it is pressed again.
+/// Nothing pauses while the results screen is up, the game is already held (a store, a lost
+/// connection) or a screen's own button answers Esc.
+/// </summary>
+public sealed class PauseKey : Component
+{
+    public IHudMenu? hudMenu;
+    public PauseMenuManager? pauseMenu;
+    public GameOverMenuManager? gameOverMenu;
+    public LevelObjectiveMenuManager? objectiveMenu;
+
+    public bool CanPause =>
+        pauseMenu is { SceneObject.ActiveSelf: false } &&
+        gameOverMenu is not { SceneObject.ActiveInHierarchy: true } &&
+        !(gameOverMenu?.IsLeaving ?? false) &&
+        !(objectiveMenu is { IsActiveAndEnabled: true, TakesBackKey: true }) &&
+        Clock.TimeScale > 0f;
+
+    protected override void OnFrame()
+    {
+        if (!CanPause || !ScreenKeys.Pressed(this, Key.Escape, GamepadButton.Start)) return;
+        // A shown button that answers Esc (a pop-up's close) has the press.
+        foreach (var key in World.FindObjectsOfType<ButtonKey>())
+            if (key.Claims(Key.Escape)) return;
+        ScreenKeys.Take(this, Key.Escape, GamepadButton.Start);
+        Pause();
+    }
+
+    protected override void OnApplicationPaused()
+    {
+        if (CanPause) Pause();
+    }
+
+    public void Pause()
+    {
+        if (hudMenu is not null) hudMenu.OnClick_PauseMenu();
+        else pauseMenu?.SceneObject.SetActive(true);
+    }
+}
