@@ -6,6 +6,7 @@ using Ashblade.Game.Scenes.Levels;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Game.Scenes.MinimapPreview;
 using Ashblade.Game.Scenes.TrainingGround;
+using Ashblade.Game.Screens.Preview;
 
 namespace Ashblade.Game.Startup;
 
@@ -23,5 +24,6 @@ public static class AshbladeGame
         world.Scenes.Register(FigurePreview.Name, FigurePreview.Build);
         TrainingGroundScene.Register(world);
         world.Scenes.Register(HudPreviewScene.Name, HudPreviewScene.Build);
+        world.Scenes.Register(ScreensPreviewScene.Name, ScreensPreviewScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Screens;
+using Ashblade.Game.Screens.Preview;
 
 namespace Ashblade.Game.Tests.Screens;
 
@@ -43,5 +44,22 @@ public sealed class ButtonKeyTests
         s.Input.Hold(Key.LeftAlt, 0.5f, s.World.Clock);
         s.Tap(Key.Enter);
         Assert.Equal(0, s.Hud.GameStarts);
+    }
+
+    [Fact]
+    public void The_preview_plays_a_mission_to_its_results_from_the_keyboard()
+    {
+        using var s = new ScreensWorld(withAds: false, registerLevel: false);
+        s.World.Scenes.Register(ScreensPreviewScene.Name, ScreensPreviewScene.Build);
+        s.World.Scenes.LoadImmediately(ScreensPreviewScene.Name);
+        s.Frame(2);
+        Assert.True(s.TextShows(ScreensPreviewDirector.ObjectiveKeys));
+        s.Tap(Key.Enter);
+        s.Frame();
+        Assert.True(s.TextShows(ScreensPreviewDirector.PlayKeys));
+        s.Tap(Key.W);
+        s.RunFor(1.5f);
+        Assert.True(s.TextShows("MISSION COMPLETE"));
+        Assert.True(s.World.Find("Hud/GameOver/CollectReward") is not null);
     }
 }
