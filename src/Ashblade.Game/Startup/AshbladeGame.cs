@@ -25,5 +25,6 @@ public static class AshbladeGame
         TrainingGroundScene.Register(world);
         world.Scenes.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         world.Scenes.Register(ScreensPreviewScene.Name, ScreensPreviewScene.Build);
+        world.Scenes.Register(AnimationPreview.Name, AnimationPreview.Build);
     }
 }
