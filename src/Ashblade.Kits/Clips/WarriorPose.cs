@@ -50,9 +50,11 @@ internal static class WarriorPose
     /// The arm's three bones so that its fist is at <paramref name="fist"/> and the hand's grip
     /// axis (the way a held weapon points, the hand's +Z) along <paramref name="grip"/>.
     /// <paramref name="elbow"/> is where the elbow should point, in the figure's frame;
-    /// <paramref name="knuckles"/> breaks a tie when the grip runs along the forearm.
+    /// <paramref name="edge"/>, where the weapon's edge or striking face (the hand's -Y, the side
+    /// the fingers close on) should face, for a blow that leads with it; otherwise the wrist
+    /// stays straight. <paramref name="knuckles"/> breaks a tie when the grip runs along the forearm.
     /// </summary>
-    public static KeyPose Grip(this KeyPose pose, bool left, Vector3 fist, Vector3 grip, Vector3? elbow = null, Vector3? knuckles = null)
+    public static KeyPose Grip(this KeyPose pose, bool left, Vector3 fist, Vector3 grip, Vector3? elbow = null, Vector3? knuckles = null, Vector3? edge = null)
     {
         var (chest, chestTurn) = ChestOf(pose);
         var toChest = Quaternion.Conjugate(chestTurn);
@@ -71,7 +73,8 @@ internal static class WarriorPose
         {
             var forearm = chestTurn * upper * lower;
             var toElbow = Vector3.Transform(-Vector3.Normalize(limb.Lower), forearm);
-            hand = Frame(grip, toElbow, knuckles ?? new Vector3(side, 0f, 0f));
+            var straight = Frame(grip, toElbow, knuckles ?? new Vector3(side, 0f, 0f));
+            hand = edge is { } e ? Frame(grip, -e, Vector3.Transform(Vector3.UnitY, straight)) : straight;
             var wrist = fist + Vector3.Transform(new Vector3(0f, WarriorSkeleton.GripBelowWrist, -0.005f), hand);
             target = Vector3.Transform(wrist - chest, toChest) - shoulderRest;
             (upper, lower) = LegSolver.Solve(limb, target, pole);

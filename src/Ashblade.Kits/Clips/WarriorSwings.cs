@@ -57,60 +57,73 @@ internal static class WarriorSwings
     public static SwingPoses Poses(SwingShape shape, float power)
     {
         var guard = IsPunch(shape) ? FistGuard : WeaponGuard;
-        KeyPose At(float twist, float bend, Vector3 fist, Vector3 grip, Vector3 elbow, bool left = false)
+        Key At(float twist, float bend, Vector3 fist, Vector3 grip, Vector3 elbow, bool left = false)
         {
             // More power carries the fist round with the body's extra turn.
             var round = Quaternion.CreateFromAxisAngle(Vector3.UnitY, twist * (power - 1f) * WarriorFrame.Deg);
-            return Body(guard, twist * power, bend * MathF.Sqrt(power))
-                .Grip(left, Vector3.Transform(fist, round), Vector3.Transform(grip, round), Vector3.Transform(elbow, round));
+            return new Key(twist * power, bend * MathF.Sqrt(power), Vector3.Transform(fist, round), Vector3.Transform(grip, round),
+                Vector3.Transform(elbow, round), left);
         }
+        var k = Keys(shape, At);
+        // The edge (or a fist's knuckles) leads: it faces the way the fist is going at each moment.
+        KeyPose Pose(int i, Vector3 going) =>
+            Body(guard, k[i].Twist, k[i].Bend).Grip(k[i].Left, k[i].Fist, k[i].Grip, k[i].Elbow, edge: going);
+        return new(Pose(0, k[1].Fist - k[0].Fist), Pose(1, k[2].Fist - k[0].Fist), Pose(2, k[2].Fist - k[1].Fist), Pose(3, k[3].Fist - k[1].Fist));
+    }
+
+    private readonly record struct Key(float Twist, float Bend, Vector3 Fist, Vector3 Grip, Vector3 Elbow, bool Left);
+
+    private delegate Key KeyMaker(float twist, float bend, Vector3 fist, Vector3 grip, Vector3 elbow, bool left = false);
+
+    private static Key[] Keys(SwingShape shape, KeyMaker At)
+    {
         return shape switch
         {
-            SwingShape.Forehand => new(
+            SwingShape.Forehand => [
                 At(40f, 0f, V(0.5f, 1.3f, -0.1f), V(0.45f, 0.25f, -0.85f), V(0.6f, -0.3f, -0.8f)),
                 At(0f, 4f, V(0.12f, 1.25f, 0.58f), V(-0.1f, 0.05f, 1f), V(1f, -0.5f, 0f)),
                 At(-45f, 6f, V(-0.38f, 1.2f, 0.3f), V(-1f, 0f, 0.15f), V(0.3f, -0.6f, 0.8f)),
-                At(-50f, 8f, V(-0.4f, 1.05f, 0.08f), V(-0.7f, -0.25f, -0.65f), V(0.2f, -0.6f, 0.8f))),
-            SwingShape.Backhand => new(
+                At(-50f, 8f, V(-0.4f, 1.05f, 0.08f), V(-0.7f, -0.25f, -0.65f), V(0.2f, -0.6f, 0.8f))],
+            SwingShape.Backhand => [
                 At(-40f, 2f, V(-0.28f, 1.32f, 0.2f), V(-0.8f, 0.3f, -0.5f), V(0.5f, -0.5f, 0.7f)),
                 At(0f, 4f, V(0.15f, 1.25f, 0.58f), V(0.1f, 0.05f, 1f), V(1f, -0.6f, 0f)),
                 At(40f, 4f, V(0.55f, 1.2f, 0.12f), V(1f, 0.05f, -0.2f), V(0.3f, -1f, -0.3f)),
-                At(45f, 5f, V(0.5f, 1.1f, -0.08f), V(0.6f, -0.2f, -0.75f), V(0.3f, -1f, -0.3f))),
-            SwingShape.Overhead => new(
+                At(45f, 5f, V(0.5f, 1.1f, -0.08f), V(0.6f, -0.2f, -0.75f), V(0.3f, -1f, -0.3f))],
+            SwingShape.Overhead => [
                 At(15f, -12f, V(0.2f, 1.9f, -0.08f), V(0.05f, 0.45f, -0.9f), V(1f, 0.3f, 0.3f)),
                 At(0f, 10f, V(0.1f, 1.5f, 0.52f), V(0f, 0.15f, 1f), V(1f, -0.3f, 0f)),
                 At(-8f, 28f, V(0.05f, 0.95f, 0.45f), V(-0.05f, -0.75f, 0.65f), V(0.8f, -0.4f, -0.4f)),
-                At(-8f, 30f, V(0.05f, 0.85f, 0.35f), V(0f, -0.95f, 0.3f), V(0.8f, -0.4f, -0.4f))),
-            SwingShape.Diagonal => new(
+                At(-8f, 30f, V(0.05f, 0.85f, 0.35f), V(0f, -0.95f, 0.3f), V(0.8f, -0.4f, -0.4f))],
+            SwingShape.Diagonal => [
                 At(35f, -6f, V(0.42f, 1.75f, -0.05f), V(0.35f, 0.65f, -0.65f), V(1f, 0.1f, -0.2f)),
                 At(0f, 10f, V(0.1f, 1.35f, 0.56f), V(-0.25f, 0.1f, 1f), V(1f, -0.4f, 0f)),
                 At(-40f, 22f, V(-0.35f, 0.95f, 0.3f), V(-0.7f, -0.55f, 0.45f), V(0.5f, -0.3f, 0.8f)),
-                At(-45f, 24f, V(-0.38f, 0.88f, 0.1f), V(-0.6f, -0.7f, -0.3f), V(0.5f, -0.3f, 0.8f))),
-            SwingShape.Rising => new(
+                At(-45f, 24f, V(-0.38f, 0.88f, 0.1f), V(-0.6f, -0.7f, -0.3f), V(0.5f, -0.3f, 0.8f))],
+            SwingShape.Rising => [
                 At(-35f, 15f, V(-0.3f, 0.95f, 0.25f), V(-0.6f, -0.6f, 0.5f), V(0.4f, -0.2f, 1f)),
                 At(0f, 5f, V(0.15f, 1.3f, 0.56f), V(0.1f, 0.25f, 1f), V(1f, -0.6f, 0f)),
                 At(35f, -8f, V(0.45f, 1.72f, 0.15f), V(0.45f, 0.85f, 0.1f), V(1f, -0.2f, -0.3f)),
-                At(38f, -8f, V(0.42f, 1.75f, 0f), V(0.3f, 0.8f, -0.45f), V(1f, -0.2f, -0.3f))),
-            SwingShape.Jab => new(
+                At(38f, -8f, V(0.42f, 1.75f, 0f), V(0.3f, 0.8f, -0.45f), V(1f, -0.2f, -0.3f))],
+            SwingShape.Jab => [
                 At(20f, 2f, V(0.14f, 1.4f, 0.12f), V(0f, 1f, 0.1f), V(0.4f, -1f, -0.2f)),
                 At(-5f, 4f, V(0.08f, 1.42f, 0.45f), V(0f, 1f, 0.1f), V(0.6f, -0.8f, -0.2f)),
                 At(-15f, 5f, V(0.04f, 1.43f, 0.6f), V(0f, 1f, 0.1f), V(0.6f, -0.6f, -0.2f)),
-                At(-15f, 5f, V(0.05f, 1.42f, 0.55f), V(0f, 1f, 0.1f), V(0.6f, -0.6f, -0.2f))),
-            SwingShape.Hook => new(
+                At(-15f, 5f, V(0.05f, 1.42f, 0.55f), V(0f, 1f, 0.1f), V(0.6f, -0.6f, -0.2f))],
+            SwingShape.Hook => [
                 At(-25f, 3f, V(-0.32f, 1.38f, 0.15f), V(0.1f, 1f, 0f), V(-1f, -0.3f, -0.2f), left: true),
                 At(0f, 4f, V(-0.14f, 1.42f, 0.46f), V(0.3f, 0.9f, 0f), V(-1f, 0.1f, 0f), left: true),
                 At(25f, 5f, V(0.1f, 1.42f, 0.46f), V(0.5f, 0.8f, 0f), V(-1f, 0.2f, 0.2f), left: true),
-                At(25f, 5f, V(0.12f, 1.4f, 0.4f), V(0.5f, 0.8f, 0f), V(-1f, 0.2f, 0.2f), left: true)),
-            SwingShape.Uppercut => new(
+                At(25f, 5f, V(0.12f, 1.4f, 0.4f), V(0.5f, 0.8f, 0f), V(-1f, 0.2f, 0.2f), left: true)],
+            SwingShape.Uppercut => [
                 At(20f, 12f, V(0.22f, 1.08f, 0.2f), V(-0.2f, 0.3f, 1f), V(0.5f, -1f, 0f)),
                 At(0f, 4f, V(0.1f, 1.35f, 0.42f), V(-0.1f, 0.3f, 1f), V(0.3f, -1f, 0.2f)),
                 At(-10f, -8f, V(0.05f, 1.62f, 0.38f), V(0f, 0.4f, 1f), V(0.3f, -1f, 0.3f)),
-                At(-10f, -8f, V(0.06f, 1.58f, 0.34f), V(0f, 0.4f, 1f), V(0.3f, -1f, 0.3f))),
-            _ => new(
+                At(-10f, -8f, V(0.06f, 1.58f, 0.34f), V(0f, 0.4f, 1f), V(0.3f, -1f, 0.3f))],
+            _ => [
                 At(40f, 0f, V(0.24f, 1.38f, -0.1f), V(0f, 1f, 0.1f), V(0.6f, -0.8f, -0.4f)),
                 At(0f, 6f, V(0.1f, 1.42f, 0.4f), V(0f, 1f, 0.1f), V(0.6f, -0.8f, -0.2f)),
                 At(-30f, 10f, V(0f, 1.43f, 0.64f), V(0f, 1f, 0.1f), V(0.6f, -0.6f, -0.2f)),
-                At(-30f, 10f, V(0.01f, 1.42f, 0.6f), V(0f, 1f, 0.1f), V(0.6f, -0.6f, -0.2f))),
+                At(-30f, 10f, V(0.01f, 1.42f, 0.6f), V(0f, 1f, 0.1f), V(0.6f, -0.6f, -0.2f))],
         };
     }
 
