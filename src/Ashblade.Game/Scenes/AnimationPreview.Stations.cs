@@ -85,7 +85,7 @@ public static partial class AnimationPreview
         {
             var (w, _) = Warrior(world, i % WarriorLooks.Count, $"Heavy{i}", at + new Vector3(0f, 0f, (i - 3f) * 1.6f), 0f, heavy[i].Item1);
             Freeze(w, heavy[i].Item1, heavy[i].Item2);
-            if (i != (int)MeleeKind.Fists) Sword(w);
+            Wield(w, i < kinds.Length ? kinds[i] : MeleeKind.Hammer);
         }
         View(views, Key.D6, "6 Heavy at the hit: axe, club, mace, sword, hammer, fists; hammer drawn back", at + new Vector3(8.5f, 2.2f, 1.2f), at + new Vector3(0f, 1.1f, 0f));
 
@@ -113,7 +113,7 @@ public static partial class AnimationPreview
             var (w, a) = Warrior(world, 1, name, at + new Vector3(x, 0f, 0f), 0f, null);
             Setup(a);
             a.SetBool(Param.BowAim, true);
-            Bow(w);
+            Bow(w, state == Upper.BowHold ? 1f : 0f);
             w.AddComponent(new PreviewFreeze { layer = Upper.Layer, state = state, at = time });
         }
         View(views, Key.D8, "8 Bow nocked (left), at full draw", at + new Vector3(-0.2f, 1.8f, 4.6f), at + new Vector3(-0.2f, 1.3f, 0.3f));
