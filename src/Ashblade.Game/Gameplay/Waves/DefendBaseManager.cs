@@ -1,0 +1,120 @@
+using System.Globalization;
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Audio;
+using Ashblade.Game.Gameplay.Flow;
+
+namespace Ashblade.Game.Gameplay.Waves;
+
+/// <summary>
+/// Runs a wave level's endless waves: wave 1 of <see cref="enemiesInWaveOne"/> when play
+/// starts, each enemy spawned one by one at a random point and sent down a random path, and the
+/// next wave, one or two larger, as soon as the living list is empty. A wave cleared while its
+/// routine is still spawning starts the next at once; the old routine spawns the rest of its
+/// wave into the same list. It never ends the run itself.
+/// </summary>
+public sealed partial class DefendBaseManager : Component
+{
+    public const float WaveStartDelay = 2f;
+    public const float MinSpawnGap = 1.5f;
+    public const float MaxSpawnGap = 2f;
+
+    public static DefendBaseManager? instance;
+
+    public ObjectTemplate[] normalEnemies = [];
+    public ObjectTemplate[] gaintEnemies = [];
+    public ObjectTemplate[] runningEnemies = [];
+    public EnemySpawner[] enemySpawnPoints = [];
+    public List<SceneObject> currenteEnemiesInWave = [];
+    public int enemiesInWaveOne = 3;
+
+    /// <summary>Where spawned enemies are put in the scene; the scene root when empty.</summary>
+    public SceneObject? enemiesParent;
+
+    /// <summary>The banner texts, each followed by the wave's number.</summary>
+    public string firstWaveText = "Zombie Wave ";
+    public string nextWaveText = "Intruders Wave ";
+
+    /// <summary>Where the banner, the timer and the sound go; the gameplay controller's and the audio manager's unless set.</summary>
+    public GameplayInstruction? banner;
+    public ILevelTimer? timer;
+
+    private int enemiesInCurrentWave;
+    private int waveCounter;
+
+    public int WaveCounter => waveCounter;
+
+    public int EnemiesInCurrentWave => enemiesInCurrentWave;
+
+    /// <summary>Enemies spawned so far in the run, and kills and head-zone kills reported.</summary>
+    public int Spawned { get; private set; }
+
+    public int Kills { get; private set; }
+
+    public int Headshots { get; private set; }
+
+    /// <summary>Raised when a wave is announced, with its number.</summary>
+    public event Action<int>? WaveStarted;
+
+    /// <summary>Raised after each spawn, with the enemy.</summary>
+    public event Action<SceneObject>? EnemySpawned;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnBecameActive()
+    {
+        waveCounter = 1;
+        HudMenuManager.onGameStart += GameStarted;
+    }
+
+    protected override void OnBecameInactive() => HudMenuManager.onGameStart -= GameStarted;
+
+    protected override void OnDestroyed()
+    {
+        HudMenuManager.onGameStart -= GameStarted;
+        if (instance == this) instance = null;
+    }
+
+    public void GameStarted()
+    {
+        Announce(firstWaveText);
+        enemiesInCurrentWave = enemiesInWaveOne;
+        StartRoutine(SpawnWave());
+    }
+
+    public void EnemyKilled(SceneObject enemy)
+    {
+        if (currenteEnemiesInWave.Remove(enemy))
+        {
+            Kills++;
+            if (enemy.GetComponent<DamageManager>() is { KillingZone: 0 }) Headshots++;
+        }
+        CheckForWaveComplete();
+    }
+
+    private void CheckForWaveComplete()
+    {
+        if (currenteEnemiesInWave.Count != 0) return;
+        currenteEnemiesInWave.Clear();
+        CalculateNextWave();
+    }
+
+    private void CalculateNextWave()
+    {
+        waveCounter++;
+        AudioManager.instance?.Play_WaveSound();
+        Announce(nextWaveText);
+        var clock = timer ?? HudMenuManager.instance?.timeMenu;
+        if (clock is null) Log.Warning("DefendBaseManager found no level timer to reset for the new wave.");
+        else clock.ResetTimeAfterWave();
+        enemiesInCurrentWave += World.Random.Range(1, 3);
+        StartRoutine(SpawnWave());
+    }
+
+    private void Announce(string text)
+    {
+        var b = banner ?? HudMenuManager.instance?.instructionPopup;
+        b?.ShowInstruction(text + waveCounter.ToString(CultureInfo.InvariantCulture));
+        WaveStarted?.Invoke(waveCounter);
+    }
+}
