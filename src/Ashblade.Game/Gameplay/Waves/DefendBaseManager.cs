@@ -3,6 +3,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Audio;
 using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Gameplay.Waves;
 
@@ -53,6 +54,12 @@ public sealed partial class DefendBaseManager : Component
 
     public int Headshots { get; private set; }
 
+    /// <summary>The mode's best wave as it stood when this run began, for the results to compare with.</summary>
+    public int PreviousBestWave { get; private set; }
+
+    /// <summary>This run has gone past the mode's best wave.</summary>
+    public bool BeatBestWave { get; private set; }
+
     /// <summary>Raised when a wave is announced, with its number.</summary>
     public event Action<int>? WaveStarted;
 
@@ -77,6 +84,7 @@ public sealed partial class DefendBaseManager : Component
 
     public void GameStarted()
     {
+        PreviousBestWave = PlayerPrefsManager.GetBestWave(PlayerPrefsManager.GetMode());
         Announce(firstWaveText);
         enemiesInCurrentWave = enemiesInWaveOne;
         StartRoutine(SpawnWave());
@@ -115,6 +123,8 @@ public sealed partial class DefendBaseManager : Component
     {
         var b = banner ?? HudMenuManager.instance?.instructionPopup;
         b?.ShowInstruction(text + waveCounter.ToString(CultureInfo.InvariantCulture));
+        // Written as each wave is reached, so a run cut short (a crash, a quit) keeps its best.
+        if (PlayerPrefsManager.SubmitBestWave(PlayerPrefsManager.GetMode(), waveCounter)) BeatBestWave = true;
         WaveStarted?.Invoke(waveCounter);
     }
 }
