@@ -34,7 +34,8 @@ public sealed partial class LevelContent
         var paths = root.CreateChild("Paths");
         // Hidden: movers read a path's points whether it shows or not, and nothing draws them.
         paths.SetActive(false);
-        foreach (var p in layout.Paths) WaypointPath.Create(World, p.Name, p.Points, paths);
+        var routes = layout.Paths.Select(p => WaypointPath.Create(World, p.Name, p.Points, paths)).ToArray();
+        if (slot is LevelSlot.DefendTheBase or LevelSlot.Zombie) Waves.WaveLevel.Attach(root, routes, kinds, slot == LevelSlot.Zombie ? "zombie" : "intruder");
 
         var enemies = root.CreateChild("Enemies");
         var enemyObjects = new Dictionary<string, SceneObject>(StringComparer.Ordinal);

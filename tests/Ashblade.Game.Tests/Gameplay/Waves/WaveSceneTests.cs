@@ -1,0 +1,47 @@
+using Ashblade.Game.Gameplay.Waves;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Levels;
+using Ashblade.Game.Tests.Gameplay.Flow;
+using Ashblade.Kits.Waypoints;
+
+namespace Ashblade.Game.Tests.Gameplay.Waves;
+
+public sealed class WaveSceneTests : IDisposable
+{
+    public WaveSceneTests() => DefendBaseManager.instance = null;
+
+    public void Dispose() => DefendBaseManager.instance = null;
+
+    [Theory]
+    [InlineData(GameModes.DefendTheBase, GameplayScenes.DefendTheBase, "intruder")]
+    [InlineData(GameModes.Zombie, GameplayScenes.ZombieMode, "zombie")]
+    public void Pressing_play_in_a_wave_level_announces_wave_one_and_its_family_walks_the_level_s_paths(int mode, string scene, string family)
+    {
+        using var flow = new FlowScene(mode).Load(scene).Start();
+        var manager = DefendBaseManager.instance;
+        Assert.NotNull(manager);
+        Assert.True(manager.SceneObject.ActiveInHierarchy);
+
+        flow.Hud.OnClick_StartGame();
+        flow.Run(12f);
+
+        Assert.Equal("Zombie Wave 1", flow.Hud.instructionPopup!.instructionText!.Value);
+        Assert.InRange(manager.currenteEnemiesInWave.Count, 3, 3);
+        Assert.All(manager.currenteEnemiesInWave, e =>
+        {
+            Assert.StartsWith(family, e.Name);
+            Assert.Equal(WaypointMoverState.Moving, e.GetComponent<WaypointMover>()!.State);
+        });
+    }
+
+    [Fact]
+    public void The_team_battle_beside_the_base_leaves_the_base_s_waves_asleep()
+    {
+        using var flow = new FlowScene(GameModes.TeamBattle).Load(GameplayScenes.DefendTheBase).Start();
+        flow.Hud.OnClick_StartGame();
+        flow.Run(8f);
+        var manager = flow.World.FindObjectOfType<DefendBaseManager>(includeInactive: true);
+        Assert.True(manager is null || !manager.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, manager?.Spawned ?? 0);
+    }
+}
