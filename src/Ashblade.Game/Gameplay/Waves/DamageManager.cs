@@ -40,6 +40,9 @@ public sealed class DamageManager : Component
 
     public bool IsDead => deadAnimation;
 
+    /// <summary>Raised once, when the death is played, before the kill is reported.</summary>
+    public event Action<DamageManager>? Died;
+
     /// <summary>The ragdoll copy made at a ragdoll death, while it lasts.</summary>
     public SceneObject? DeadBody { get; private set; }
 
@@ -107,6 +110,7 @@ public sealed class DamageManager : Component
             Destroy(SceneObject, deadBodyLifeTime);
         }
 
+        Died?.Invoke(this);
         var manager = waves ?? DefendBaseManager.instance;
         if (manager is null) Log.Warning($"DamageManager on '{SceneObject.Path}' found no wave manager to report its death to.");
         else manager.EnemyKilled(SceneObject);

@@ -44,6 +44,7 @@ public static class WaveEnemies
             healthSlider = bar,
             healthCanvas = bar.SceneObject,
         });
+        obj.AddComponent<StandInFall>();
         Zone(obj, HitZone.Head, new Vector3(0f, 1.65f, 0.05f) * scale, new Vector3(0.34f) * scale);
         Zone(obj, HitZone.Torso, new Vector3(0f, 1.15f, 0f) * scale, new Vector3(0.6f, 0.7f, 0.45f) * scale);
         Zone(obj, HitZone.Limbs, new Vector3(0f, 0.4f, 0f) * scale, new Vector3(0.55f, 0.8f, 0.4f) * scale);
@@ -69,4 +70,43 @@ public static class WaveEnemies
         (DefendBaseEnemyType.RunningEnemy, false) => new Color(214, 110, 40),
         _ => new Color(196, 72, 48),
     };
+}
+
+/// <summary>
+/// The stand-in figure's death, as it has no death clip: it stops counting as an enemy at once
+/// and topples over in a fraction of a second, then lies until its body is removed.
+/// </summary>
+public sealed class StandInFall : Component
+{
+    public const float FallTime = 0.4f;
+
+    private DamageManager? _health;
+    private float _fallen = -1f;
+    private Quaternion _upright;
+
+    protected override void OnCreated()
+    {
+        _health = GetComponent<DamageManager>();
+        if (_health is not null) _health.Died += OnDied;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_health is not null) _health.Died -= OnDied;
+    }
+
+    private void OnDied(DamageManager _)
+    {
+        SceneObject.Tag = "Untagged";
+        _upright = Transform.Rotation;
+        _fallen = 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_fallen < 0f || _fallen >= FallTime) return;
+        _fallen = MathF.Min(FallTime, _fallen + Clock.DeltaTime);
+        float t = _fallen / FallTime;
+        Transform.Rotation = _upright * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f * t * t);
+    }
 }
