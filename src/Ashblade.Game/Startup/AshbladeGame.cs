@@ -19,7 +19,7 @@ public static class AshbladeGame
     {
         world.Scenes.Register(SplashScene.Name, SplashScene.Build);
         world.Scenes.Register(MenuScene.Name, MenuScene.Build, MenuScene.SecondName);
-        GameplayScenes.Register(world, GameplayBindings.StandIns);
+        GameplayScenes.Register(world, GameplayBindings.Player);
         world.Scenes.Register(MinimapPreviewScene.Name, MinimapPreviewScene.Build);
         world.Scenes.Register(FigurePreview.Name, FigurePreview.Build);
         TrainingGroundScene.Register(world);

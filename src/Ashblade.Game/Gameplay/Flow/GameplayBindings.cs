@@ -37,6 +37,10 @@ public sealed record GameplayBindings(IGameplayScreens Screens, Func<Profile.Gam
     /// <summary>The headless stand-ins: plain screens, box figures, no AI.</summary>
     public static GameplayBindings StandIns { get; } = new(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens(),
         global::Ashblade.Game.Gameplay.Flow.StandIns.StandInRigs.For, new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInActors());
+
+    /// <summary>The warrior, its camera and horses from the kits; the screens and the level's characters still the stand-ins.</summary>
+    public static GameplayBindings Player { get; } = new(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens(),
+        global::Ashblade.Game.Gameplay.Rigs.PlayerRigs.For, new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInActors());
 }
 
 /// <summary>Object templates by name.</summary>

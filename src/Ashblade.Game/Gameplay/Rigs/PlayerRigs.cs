@@ -1,0 +1,94 @@
+using Ashblade.Engine;
+using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Profile;
+using Ashblade.Kits.CameraRig;
+using Ashblade.Kits.Characters;
+using Ashblade.Kits.Combat;
+using Ashblade.Kits.Figures;
+using Ashblade.Kits.Minimap;
+using Ashblade.Kits.Riding;
+using Ashblade.Kits.ThirdPerson;
+using static Ashblade.Game.Profile.MiniMapActivator;
+
+namespace Ashblade.Game.Gameplay.Rigs;
+
+/// <summary>
+/// The rigs a mission spawns, built from the kits: the warrior in the profile's look with its
+/// locomotion, riding, items, health and fighting, the follow camera, and the horses.
+/// </summary>
+public static class PlayerRigs
+{
+    public const int PlayerMaxHealth = 100;
+
+    public static IRigTemplates For(GameData? data)
+    {
+        var rigs = new RigTemplates();
+        if (data is null) return rigs;
+        rigs.Add(new ObjectTemplate(data.warriorWithoutHorse, w => Player(w, data.warriorWithoutHorse)));
+        rigs.Add(new ObjectTemplate(data.warriorWithHorse, w => Player(w, data.warriorWithHorse)));
+        rigs.Add(new ObjectTemplate(data.cameraWarriorWithHorse, w => CameraRig(w, data.cameraWarriorWithHorse)));
+        for (int i = 0; i < data.horseTemplates.Length; i++)
+        {
+            string name = data.horseTemplates[i];
+            int look = i % HorseLooks.Count;
+            rigs.Add(new ObjectTemplate(name, w => Horse(w, name, look)));
+        }
+        return rigs;
+    }
+
+    /// <summary>The player's rig, tagged "Player"; the kits' joins are set here rather than left to be found, so the order they wake in does not matter.</summary>
+    public static SceneObject Player(World world, string name)
+    {
+        var obj = world.CreateObject(name);
+        obj.Tag = "Player";
+        obj.AddComponent(new CharacterController());
+        var inputLock = obj.AddComponent<InputLock>();
+        var gate = obj.AddComponent(new InputLockGate { inputLock = inputLock });
+        var controls = obj.AddComponent(new PlayControls { Gate = gate });
+        var notifications = obj.AddComponent<CharacterNotifications>();
+        var items = obj.AddComponent<ItemManager>();
+        var shield = obj.AddComponent(new ShieldBlock { Items = items });
+        obj.AddComponent(new Health { MaxHealth = PlayerMaxHealth, Shield = shield });
+        obj.AddComponent<MeleeAttacker>();
+        obj.AddComponent<Shooter>();
+        var lockOn = obj.AddComponent<LockOn>();
+        var target = obj.AddComponent(new LockOnTarget { lockOn = lockOn });
+        var listener = obj.AddComponent(new KitNotifier { notifications = notifications });
+        obj.AddComponent(new PlayerLocomotion { Controls = controls, LockOn = target, Listener = listener });
+        obj.AddComponent<HorseRider>();
+        obj.AddComponent(new HudControlSwitch { controls = controls });
+        obj.AddComponent<PlayerDeathHandler>();
+        obj.AddComponent<PlayerDeathRelay>();
+
+        int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
+        var figure = WarriorBuilder.Build(world, look, "Figure", obj);
+        figure.AddComponent(new Animator());
+        obj.AddComponent(new HeldWeapons { items = items, rig = figure.GetComponent<FigureRig>() });
+        return obj;
+    }
+
+    public static SceneObject CameraRig(World world, string name)
+    {
+        var obj = world.CreateObject(name);
+        obj.AddComponent(new Camera());
+        var follow = obj.AddComponent(new FollowCamera
+        {
+            Sensitivity = PlayerPrefsManager.GetSensitivity(),
+            FarClip = PlayerPrefsManager.GetFAR(),
+        });
+        obj.AddComponent(new FollowCameraBinding { follow = follow });
+        return obj;
+    }
+
+    public static SceneObject Horse(World world, string name, int look)
+    {
+        var obj = world.CreateObject(name);
+        obj.Tag = "Horse";
+        obj.AddComponent(new Horse());
+        var figure = HorseBuilder.Build(world, look, "Figure", obj);
+        figure.AddComponent(new Animator());
+        obj.AddComponent(new MinimapItem { Shown = false });
+        obj.AddComponent(new MiniMapActivator { npcType = NPCType.Horse });
+        return obj;
+    }
+}
