@@ -6,7 +6,8 @@ namespace Ashblade.Game.Gameplay.Flow;
 /// <summary>Where a screen is built: the builder, the HUD canvas it goes under, the controller it serves.</summary>
 public sealed record ScreenSlot(UiBuilder Ui, SceneObject Canvas, HudMenuManager Hud);
 
-public sealed record PlayerHudParts(IPlayerHud Hud, SceneObject Controls);
+/// <summary>The HUD the controller drives; a HUD with a minimap of its own gives it, else the scene makes one.</summary>
+public sealed record PlayerHudParts(IPlayerHud Hud, SceneObject Controls, Kits.Minimap.MinimapDisplay? Minimap = null);
 
 public sealed record StorePopups(SceneObject Store, SceneObject GrenadeStore, SceneObject HealthKitStore);
 
@@ -38,8 +39,8 @@ public sealed record GameplayBindings(IGameplayScreens Screens, Func<Profile.Gam
     public static GameplayBindings StandIns { get; } = new(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens(),
         global::Ashblade.Game.Gameplay.Flow.StandIns.StandInRigs.For, new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInActors());
 
-    /// <summary>The warrior, its camera and horses from the kits; the screens and the level's characters still the stand-ins.</summary>
-    public static GameplayBindings Player { get; } = new(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens(),
+    /// <summary>The warrior, its camera, horses and HUD from the kits; the other screens and the level's characters still the stand-ins.</summary>
+    public static GameplayBindings Player { get; } = new(new global::Ashblade.Game.Gameplay.Rigs.PlayerHudScreens(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens()),
         global::Ashblade.Game.Gameplay.Rigs.PlayerRigs.For, new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInActors());
 }
 

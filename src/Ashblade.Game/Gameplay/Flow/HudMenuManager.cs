@@ -15,7 +15,7 @@ namespace Ashblade.Game.Gameplay.Flow;
 /// flags, connectivity, and the way out through the loading screen: to this scene again for the
 /// next mission, or to the menu.
 /// </summary>
-public sealed partial class HudMenuManager : LoadingScreenOwner, IGameplayController
+public sealed partial class HudMenuManager : LoadingScreenOwner, IGameplayController, Hud.IPlayerHudHost
 {
     public static HudMenuManager? instance;
 
@@ -62,6 +62,9 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, IGameplayContro
 
     /// <summary>True while the connection is reported lost.</summary>
     public bool ErrorOnInternet => errorOnInternet;
+
+    /// <summary>The player the spawner put into the level, for the HUD.</summary>
+    public SceneObject? CurrentPlayer => playerSpawnerMenuManager?.currentPlayer;
 
     /// <summary>True once play has been pressed in this scene.</summary>
     public bool IsGameStarted => _started;

@@ -12,19 +12,24 @@ internal sealed partial class GameplaySceneBuilder
 {
     private void BuildHud(HudMenuManager hud, LevelLoader loader)
     {
-        var canvas = _ui.Canvas("Hud").SceneObject;
+        // Over the player HUD's own canvas: the screens and pop-ups cover the play HUD.
+        var canvas = _ui.Canvas("Hud", Hud.PlayerHudBuilder.SortOrder + 1).SceneObject;
         var slot = new ScreenSlot(_ui, canvas, hud);
         var screens = _bindings.Screens;
 
         // Drawn in this order: the play HUD, then the screens over it, the pop-ups over those,
         // and the loading screen over everything.
-        var (playerUi, controls) = screens.PlayerHud(slot);
+        var (playerUi, controls, minimap) = screens.PlayerHud(slot);
         hud.playerUI = playerUi;
         hud.playerControlsMenu = controls;
 
-        var minimapRoot = _ui.Group(canvas, "MinimapRoot").SceneObject;
-        hud.miniMap = MinimapDisplay.Create(minimapRoot, "Minimap", Place.At(Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(200f, 200f)));
-        minimapRoot.SetActive(false);
+        if (minimap is null)
+        {
+            var minimapRoot = _ui.Group(canvas, "MinimapRoot").SceneObject;
+            minimap = MinimapDisplay.Create(minimapRoot, "Minimap", Place.At(Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(200f, 200f)));
+            minimapRoot.SetActive(false);
+        }
+        hud.miniMap = minimap;
 
         hud.timeMenu = screens.Timer(slot);
         hud.instructionPopup = Banner(canvas);

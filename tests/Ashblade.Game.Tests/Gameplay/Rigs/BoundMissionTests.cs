@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ashblade.Game.Gameplay;
+using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Gameplay.Rigs;
+using Ashblade.Game.Hud;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Levels;
+using Ashblade.Game.Tests.Gameplay.Flow;
+using Ashblade.Kits.CameraRig;
+using Ashblade.Kits.Figures;
+using Ashblade.Kits.Riding;
+using Ashblade.Kits.ThirdPerson;
+
+namespace Ashblade.Game.Tests.Gameplay.Rigs;
+
+/// <summary>Every story mission played with the kits' warrior, camera, horses and the real HUD.</summary>
+public sealed class BoundMissionTests
+{
+    public static IEnumerable<object[]> Missions() => Enumerable.Range(0, GameData.StoryMissionCount).Select(i => new object[] { i });
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Every_mission_spawns_the_warrior_on_its_ground_behind_the_camera_with_the_hud_bound_and_its_horses(int mission)
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        var level = flow.Level($"Level{mission + 1:00}");
+        var layout = level.GetComponent<LevelContent>()!.Layout!;
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(1f);
+
+        var player = flow.Spawner.currentPlayer!;
+        Assert.NotNull(player.GetComponent<PlayerLocomotion>());
+        Assert.NotNull(player.Find("Figure")!.GetComponent<FigureRig>());
+        // Standing on the level's ground, not falling through it or stuck above it.
+        Assert.True(player.GetComponent<PlayerLocomotion>()!.IsGrounded, $"mission {mission}: the warrior is not on the ground");
+        Assert.True(Vector3.Distance(layout.Player.Position, player.Transform.Position) < 0.6f,
+            $"mission {mission}: the warrior moved from {layout.Player.Position} to {player.Transform.Position}");
+        Assert.Same(player.Transform, flow.Spawner.currentMainCamera!.GetComponent<FollowCamera>()!.Target);
+
+        var hud = flow.World.FindObjectOfType<PlayerUIManager>()!;
+        Assert.Same(player, hud.Player);
+        Assert.True(flow.World.Find(PlayerHudBuilder.RootName + "/Controls")!.ActiveInHierarchy);
+        Assert.Equal(layout.UseMinimap, flow.World.Find(PlayerHudBuilder.RootName + "/Controls/MinimapRoot")!.ActiveSelf);
+        Assert.Null(flow.World.Find("Hud/MinimapRoot", includeInactive: true));
+
+        bool horses = layout.LevelType == LevelType.WarriorWithHorse;
+        Assert.Equal(horses ? layout.Horses.Count : 0, flow.Spawner.spawnedHorses.Count);
+        Assert.All(flow.Spawner.spawnedHorses, h => Assert.NotNull(h.GetComponent<Horse>()));
+        // A level without horses hides the mount button for good.
+        if (!horses) Assert.False(hud.mountButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_in_play_opens_the_pause_menu_over_the_hud()
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, 0, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(0.2f);
+        flow.Input.Tap(Ashblade.Engine.Key.Escape);
+        flow.Run(0.1f);
+        Assert.True(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
+    }
+}
