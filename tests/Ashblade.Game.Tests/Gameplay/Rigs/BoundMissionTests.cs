@@ -62,3 +62,59 @@ public sealed class BoundMissionTests
         Assert.True(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
     }
 }
+
+/// <summary>The warrior under the player's keys in a mission.</summary>
+public sealed class BoundMissionWalkTests
+{
+    // The tutorial's layout hides every control, the stick too, until its steps hand them out.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(12, true)]
+    public void W_walks_the_warrior_forward_once_play_starts_where_the_mission_gives_the_stick(int mission, bool walks)
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(0.5f);
+        var player = flow.Spawner.currentPlayer!;
+        var from = player.Transform.Position;
+        flow.Input.Hold(Ashblade.Engine.Key.W, 1.5f, flow.World.Clock);
+        flow.Run(1.5f);
+        var controls = player.GetComponent<PlayControls>()!;
+        float moved = Vector3.Distance(from, player.Transform.Position);
+        Assert.Equal(walks, controls.IsControlEnabled(PlayBindings.Move));
+        Assert.True(walks ? moved > 1.5f : moved < 0.05f, $"mission {mission}: moved {moved} m");
+    }
+}
+
+/// <summary>The horse mission: the warrior mounts a spawned horse with its key, and the HUD changes to the riding controls.</summary>
+public sealed class BoundHorseMissionTests
+{
+    [Fact]
+    public void E_beside_a_horse_mounts_it_and_the_hud_shows_the_riding_controls()
+    {
+        const int mission = 8;
+        using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
+        Assert.Equal(LevelType.WarriorWithHorse, layout.LevelType);
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(0.5f);
+
+        var player = flow.Spawner.currentPlayer!;
+        var horse = flow.Spawner.spawnedHorses[0];
+        Assert.NotNull(horse.Find("Figure")!.GetComponent<FigureRig>());
+        player.GetComponent<PlayerLocomotion>()!.Teleport(horse.Transform.Position + horse.Transform.Right * 1.2f);
+        flow.Run(0.3f);
+        flow.Input.Tap(Ashblade.Engine.Key.E);
+        flow.Run(2f);
+
+        var rider = player.GetComponent<HorseRider>()!;
+        Assert.True(rider.IsMounted, $"rider is {rider.State}, horse in reach: {rider.InReach is not null}");
+        Assert.Same(horse.GetComponent<Horse>(), rider.Horse);
+        Assert.True(player.GetComponent<Ashblade.Kits.Characters.CharacterNotifications>()!.IsMounted);
+        Assert.True(flow.World.FindObjectOfType<PlayerUIManager>()!.horseControl!.ActiveSelf);
+    }
+}
