@@ -64,10 +64,25 @@ public sealed class FollowCameraBinding : Component, IFollowCamera
         camera.SnapBehindTarget();
     }
 
+    protected override void OnFrame()
+    {
+        if ((follow ?? GetComponent<FollowCamera>()) is { } camera) camera.CaptureCursor = WantsCursor(HudMenuManager.instance);
+    }
+
     // The sky behind the level is its fog, whatever patch it was laid out with.
     protected override void OnAfterFrame()
     {
         if (GetComponent<Camera>() is { } camera) camera.Background = World.RenderSettings.FogColor;
+    }
+
+    /// <summary>Mouse look only in play: the objective screen, pause, results, the stores and the notices are clicked with a free cursor.</summary>
+    public static bool WantsCursor(HudMenuManager? hud)
+    {
+        if (hud is null) return true;
+        if (!hud.IsGameStarted || hud.IsLeaving || hud.ErrorOnInternet || hud.Clock.TimeScale <= 0f) return false;
+        SceneObject?[] screens = [hud.levelObjectiveMenu, hud.gamePauseMenu, hud.gameOverMenu, hud.storeMenu, hud.grenadeStoreMenu,
+            hud.healthKitStoreMenu, hud.infoMenu?.SceneObject, hud.levelNotice?.SceneObject];
+        return !screens.Any(s => s is { ActiveInHierarchy: true });
     }
 }
 

@@ -118,3 +118,27 @@ public sealed class BoundHorseMissionTests
         Assert.True(flow.World.FindObjectOfType<PlayerUIManager>()!.horseControl!.ActiveSelf);
     }
 }
+
+/// <summary>The cursor in a mission: free for the screens, captured for mouse look only in play.</summary>
+public sealed class BoundMissionCursorTests
+{
+    [Fact]
+    public void The_cursor_is_free_on_the_objective_screen_captured_in_play_and_free_again_in_the_pause_menu()
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, 1, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        var layout = flow.Level("Level02").GetComponent<LevelContent>()!.Layout!;
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        var camera = flow.Spawner.currentMainCamera!.GetComponent<FollowCamera>()!;
+        flow.Run(0.2f);
+        Assert.False(camera.CursorCaptured);
+
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(0.2f);
+        Assert.True(camera.CursorCaptured);
+
+        flow.Input.Tap(Ashblade.Engine.Key.Escape);
+        flow.Run(0.2f);
+        Assert.True(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
+        Assert.False(camera.CursorCaptured);
+    }
+}
