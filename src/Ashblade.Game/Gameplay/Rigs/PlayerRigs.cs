@@ -58,11 +58,11 @@ public static class PlayerRigs
         obj.AddComponent<HorseRider>();
         obj.AddComponent(new HudControlSwitch { controls = controls });
         obj.AddComponent<PlayerDeathHandler>();
-        obj.AddComponent<PlayerDeathRelay>();
 
         int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
         var figure = WarriorBuilder.Build(world, look, "Figure", obj);
         figure.AddComponent(new Animator());
+        obj.AddComponent(new PlayerDeathRelay { figure = figure });
         obj.AddComponent(new HeldWeapons { items = items, rig = figure.GetComponent<FigureRig>() });
         return obj;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Hud;
@@ -86,10 +87,16 @@ public sealed class FollowCameraBinding : Component, IFollowCamera
     }
 }
 
-/// <summary>The player's death, as the kit's health reports it, told to the mission's rules.</summary>
+/// <summary>
+/// The player's death, as the kit's health reports it, told to the mission's rules; the warrior
+/// lies down and takes no more input, so it does not walk about under the results.
+/// </summary>
 public sealed class PlayerDeathRelay : Component
 {
     private Health? _health;
+
+    /// <summary>The figure that lies down.</summary>
+    public SceneObject? figure;
 
     protected override void OnCreated()
     {
@@ -102,5 +109,10 @@ public sealed class PlayerDeathRelay : Component
         if (_health is not null) _health.Died -= OnDied;
     }
 
-    private void OnDied(Health _) => GetComponent<PlayerDeathHandler>()?.OnDeath();
+    private void OnDied(Health _)
+    {
+        GetComponent<InputLock>()?.Lock(this);
+        if (figure is { IsDestroyed: false } f) f.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        GetComponent<PlayerDeathHandler>()?.OnDeath();
+    }
 }

@@ -142,3 +142,25 @@ public sealed class BoundMissionCursorTests
         Assert.False(camera.CursorCaptured);
     }
 }
+
+/// <summary>The warrior's health in a mission: its death is the mission's loss.</summary>
+public sealed class BoundMissionDeathTests
+{
+    [Fact]
+    public void The_warrior_killed_through_its_health_loses_the_mission_and_frees_the_cursor_for_the_results()
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, 1, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        var layout = flow.Level("Level02").GetComponent<LevelContent>()!.Layout!;
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(0.5f);
+
+        var player = flow.Spawner.currentPlayer!;
+        player.GetComponent<Ashblade.Kits.Combat.Health>()!.TakeDamage(new Ashblade.Kits.Combat.Hit { Damage = 1000f });
+        flow.Run(0.2f);
+
+        Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
+        Assert.False(flow.Spawner.currentMainCamera!.GetComponent<FollowCamera>()!.CursorCaptured);
+        Assert.Equal("MISSION FAILED", flow.World.Find("Hud/ResultsScreen/Panel/Title")!.GetComponent<Ashblade.Engine.UI.Text>()!.Value);
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
@@ -117,7 +118,7 @@ public sealed class PlayerRigTests : IDisposable
     }
 
     [Fact]
-    public void The_players_death_ends_the_mission_as_lost_once()
+    public void The_players_death_ends_the_mission_as_lost_and_stills_the_warrior()
     {
         var player = Spawn();
         var health = player.GetComponent<Health>()!;
@@ -126,6 +127,9 @@ public sealed class PlayerRigTests : IDisposable
         health.TakeDamage(new Hit { Damage = PlayerRigs.PlayerMaxHealth * 2f });
         Assert.True(health.IsDead);
         Assert.True(handler.IsDead);
+        // Dead, the warrior lies down and its keys do nothing more.
+        Assert.True(player.GetComponent<PlayControls>()!.InputLocked);
+        Assert.True(Vector3.Dot(player.Find("Figure")!.Transform.Up, Vector3.UnitY) < 0.1f);
     }
 
     [Fact]
