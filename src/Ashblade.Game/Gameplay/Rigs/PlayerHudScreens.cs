@@ -29,7 +29,7 @@ public sealed class PlayerHudScreens(IGameplayScreens others) : IGameplayScreens
     public StorePopups Stores(ScreenSlot slot) => others.Stores(slot);
 }
 
-/// <summary>The player HUD as the controller calls it, and Esc for the pause menu while playing.</summary>
+/// <summary>The player HUD as the controller calls it, and the pause menu on Esc or when the window is minimised or loses focus.</summary>
 public sealed class PlayerHudBinding : Component, IPlayerHud
 {
     public HudMenuManager? hudMenu;
@@ -42,4 +42,7 @@ public sealed class PlayerHudBinding : Component, IPlayerHud
         // The controller refuses the pause over its own screens; a stopped clock is the pause already shown.
         if (Input.BackPressed && Clock.TimeScale > 0f) hudMenu?.OnClick_PauseMenu();
     }
+
+    // Back from another window, the player finds the game held, not a fight lost meanwhile.
+    protected override void OnApplicationPaused() => hudMenu?.OnClick_PauseMenu();
 }

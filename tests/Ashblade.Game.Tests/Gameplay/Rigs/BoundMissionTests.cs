@@ -51,15 +51,27 @@ public sealed class BoundMissionTests
         if (!horses) Assert.False(hud.mountButton!.ActiveSelf);
     }
 
-    [Fact]
-    public void Esc_in_play_opens_the_pause_menu_over_the_hud()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_or_leaving_the_window_in_play_opens_the_pause_menu_but_not_over_the_objective(bool leaveWindow)
     {
         using var flow = new FlowScene(GameModes.StoryOne, 0, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        void Pause()
+        {
+            if (leaveWindow) flow.World.SetApplicationPaused(true);
+            else flow.Input.Tap(Ashblade.Engine.Key.Escape);
+            flow.Run(0.1f);
+            if (leaveWindow) flow.World.SetApplicationPaused(false);
+        }
+        Pause();
+        Assert.False(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
+
         flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
         flow.Run(0.2f);
-        flow.Input.Tap(Ashblade.Engine.Key.Escape);
-        flow.Run(0.1f);
+        Pause();
         Assert.True(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
+        Assert.Equal(0f, flow.World.Clock.TimeScale);
     }
 }
 
