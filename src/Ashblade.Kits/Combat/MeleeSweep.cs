@@ -45,6 +45,9 @@ public sealed class MeleeSweep : Component
     /// <summary>Height above the wielder's origin that a blow must see its target from.</summary>
     public float ChestHeight { get; set; } = 1.2f;
 
+    /// <summary>Where the blade last met a zone it struck, for the sparks.</summary>
+    public Vector3? LastPoint { get; private set; }
+
     /// <summary>Takes the reach and striking part from a weapon model held at <paramref name="grip"/>.</summary>
     public void Hold(Transform grip, WeaponModel model)
     {
@@ -92,7 +95,9 @@ public sealed class MeleeSweep : Component
         for (int i = 0; i < touching; i++)
         {
             var c = _touching[i];
-            if (BoxOf(c) is { } box && Sees(box, c.ClosestPoint(Blade!.Position))) attacker.Strike(box, Motion(n - 1, n));
+            if (BoxOf(c) is not { } box) continue;
+            var at = c.ClosestPoint(PointOf(n - 1, n));
+            if (Sees(box, at)) Strike(attacker, box, Motion(n - 1, n), at);
         }
         if (!_hasLast) return;
         var grip = Blade!.Position;
@@ -127,8 +132,14 @@ public sealed class MeleeSweep : Component
                 if (IsSolid(hit.Collider)) break;
                 continue;
             }
-            if (Sees(box, hit.Point)) attacker.Strike(box, dir);
+            if (Sees(box, hit.Point)) Strike(attacker, box, dir, hit.Point);
         }
+    }
+
+    private void Strike(MeleeAttacker attacker, HitBox box, Vector3 direction, Vector3 point)
+    {
+        LastPoint = point;
+        attacker.Strike(box, direction);
     }
 
     private Vector3 Motion(int i, int n)
