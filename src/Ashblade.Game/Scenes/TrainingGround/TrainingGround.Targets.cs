@@ -86,8 +86,9 @@ public static class TrainingTargets
 
         var bar = world.CreateObject("Bar", standing);
         bar.Transform.LocalPosition = new Vector3(0f, 2.12f, 0f);
+        // The fill is deeper than its back, so it reads from either side.
         Part(world, bar, "Back", Primitives.Cube(), Vector3.Zero, new Vector3(0.74f, 0.09f, 0.03f), new Color(40, 36, 34));
-        var fill = Part(world, bar, "Fill", Primitives.Cube(), new Vector3(0f, 0f, -0.02f), new Vector3(0.7f, 0.06f, 0.03f), new Color(96, 196, 84), glow: 0.6f);
+        var fill = Part(world, bar, "Fill", Primitives.Cube(), Vector3.Zero, new Vector3(0.7f, 0.06f, 0.05f), new Color(96, 196, 84), glow: 0.6f);
 
         var broken = world.CreateObject("Broken", o);
         Part(world, broken, "Stump", Primitives.Cylinder(10), new Vector3(0f, 0.25f, 0f), new Vector3(0.09f, 0.5f, 0.09f), Post);

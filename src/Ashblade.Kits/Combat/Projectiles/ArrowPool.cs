@@ -94,6 +94,8 @@ public sealed class ArrowPool : Component
 
     private Arrow Take()
     {
+        // Shot before the pool came alive (a scene still being built): make the arrows now.
+        if (_arrows.Count == 0) Warm();
         while (_resting.TryDequeue(out var a))
             if (!a.SceneObject.IsDestroyed && !a.SceneObject.IsDestroying) return a;
         // A body that died with arrows in it took them along.
