@@ -15,13 +15,14 @@ public sealed class TrainingTargetsTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private readonly World _world;
+    private readonly ScriptedInputSource _input = new();
 
     public TrainingTargetsTests()
     {
         Log.WriteToConsole = false;
         Prefs.Store = new MemoryKeyValueStore();
         GameStatics.Reset();
-        _world = new World(new ScriptedInputSource(), new HeadlessPlatformHost());
+        _world = new World(_input, new HeadlessPlatformHost());
         AshbladeGame.Register(_world);
         _world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
         _world.Scenes.LoadImmediately(TrainingGroundScene.Name);
@@ -102,5 +103,20 @@ public sealed class TrainingTargetsTests : IDisposable
 
         Assert.True(swinger.Swings >= 1);
         Assert.True(health.CurrentHealth < 100f, "the swing should have struck the body in front");
+    }
+
+    [Fact]
+    public void The_targets_scenario_passes()
+    {
+        string path = "";
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && path == ""; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) path = Path.Combine(dir.FullName, "tests", "e2e", "training_targets.scenario");
+        var runner = new ScenarioRunner(Scenario.Load(path), _world, _input, headless: true);
+        for (int frame = 0; frame < 60 * 60 && !runner.IsFinished; frame++)
+        {
+            runner.BeforeFrame();
+            _world.Frame(Frame);
+        }
+        Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the scenario did not finish");
     }
 }
