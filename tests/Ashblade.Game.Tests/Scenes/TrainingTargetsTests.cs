@@ -53,7 +53,13 @@ public sealed class TrainingTargetsTests : IDisposable
         Assert.Equal(straw, legs.GetComponent<MeshRenderer>()!.Material.Color);
         Assert.Equal(90f / 120f, dummy.HealthFraction, 3);
 
+        var pool = _world.Find("Targets/Combat")!.GetComponent<ArrowPool>()!;
+        var arrow = pool.Launch(new ArrowShot(60f, 10f, 1f, 0f), legs.Transform.Position - o.Transform.Forward * 3f, o.Transform.Forward, shooter: null);
+        Run(0.2f);
+        Assert.True(arrow.IsStuck);
+
         for (int i = 0; i < 3 && !dummy.IsBroken; i++) legs.GetComponent<HitBox>()!.Receive(Blow(60f));
+        Assert.True(arrow.IsResting);
         Assert.True(dummy.IsBroken);
         Assert.False(o.Find("Standing")!.ActiveSelf);
         Assert.True(o.Find("Broken")!.ActiveSelf);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Combat.Projectiles;
 
 namespace Ashblade.Game.Scenes.TrainingGround;
 
@@ -29,6 +30,9 @@ public sealed class TrainingDummy : Component
 
     /// <summary>The bar's fill, scaled along X from its left end.</summary>
     public Transform? BarFill { get; set; }
+
+    /// <summary>The scene's arrows, so those stuck in the dummy come back when it breaks.</summary>
+    public ArrowPool? Arrows { get; set; }
 
     public bool IsBroken { get; private set; }
     public int TimesBroken { get; private set; }
@@ -77,6 +81,8 @@ public sealed class TrainingDummy : Component
         IsBroken = true;
         TimesBroken++;
         _brokenFor = 0f;
+        // The arrows in it go back to their quiver rather than hiding with the straw.
+        if (Arrows is { } pool && Standing is { } standing) pool.Recall(standing);
         Standing?.SetActive(false);
         Broken?.SetActive(true);
     }

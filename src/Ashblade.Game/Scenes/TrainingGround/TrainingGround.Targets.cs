@@ -34,9 +34,9 @@ public static class TrainingTargets
         feedback.Bind(arrows);
         arrows.Impact += OnArrowImpact;
 
-        Dummy(world, root, "Dummy1", new Vector3(-3.5f, 0f, 5f), yaw: 160f);
-        Dummy(world, root, "Dummy2", new Vector3(-5.5f, 0f, 7f), yaw: 150f);
-        var swinger = Dummy(world, root, "SwingingDummy", new Vector3(3.5f, 0f, 6f), yaw: 200f);
+        Dummy(world, root, "Dummy1", new Vector3(-3.5f, 0f, 5f), yaw: 160f, arrows);
+        Dummy(world, root, "Dummy2", new Vector3(-5.5f, 0f, 7f), yaw: 150f, arrows);
+        var swinger = Dummy(world, root, "SwingingDummy", new Vector3(3.5f, 0f, 6f), yaw: 200f, arrows);
         Swinger(swinger, feedback);
 
         var range = world.CreateObject("ArcheryRange", root);
@@ -67,7 +67,7 @@ public static class TrainingTargets
     }
 
     /// <summary>A straw dummy on a post: head, torso, arms and legs as zones, a bar over its head, a pile for when it breaks.</summary>
-    internal static SceneObject Dummy(World world, SceneObject root, string name, Vector3 at, float yaw)
+    internal static SceneObject Dummy(World world, SceneObject root, string name, Vector3 at, float yaw, ArrowPool? arrows = null)
     {
         var o = world.CreateObject(name, root);
         o.Transform.Position = at with { Y = TrainingTerrain.Height(at.X, at.Z) };
@@ -101,7 +101,7 @@ public static class TrainingTargets
         }
         broken.SetActive(false);
 
-        o.AddComponent(new TrainingDummy { Standing = standing, Broken = broken, BarFill = fill.Transform });
+        o.AddComponent(new TrainingDummy { Standing = standing, Broken = broken, BarFill = fill.Transform, Arrows = arrows });
         return o;
     }
 

@@ -82,6 +82,31 @@ public sealed class ArrowPool : Component
         };
     }
 
+    /// <summary>
+    /// Takes back at once every arrow stuck in <paramref name="target"/> or below it: a body that
+    /// breaks, is hidden or is about to be destroyed gives its arrows back rather than keeping them.
+    /// Returns how many came back.
+    /// </summary>
+    public int Recall(SceneObject target)
+    {
+        int count = 0;
+        for (int i = _out.Count - 1; i >= 0; i--)
+        {
+            var arrow = _out[i];
+            if (!arrow.IsStuck || !IsUnder(arrow.SceneObject, target)) continue;
+            Return(arrow);
+            count++;
+        }
+        return count;
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var x = o.Parent; x is not null; x = x.Parent)
+            if (x == root) return true;
+        return false;
+    }
+
     internal void Report(ArrowImpact impact) => Impact?.Invoke(impact);
 
     internal void Return(Arrow arrow)

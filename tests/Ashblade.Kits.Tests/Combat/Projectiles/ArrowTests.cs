@@ -170,4 +170,21 @@ public sealed class ArrowTests
         Assert.Equal(4, _pool.Arrows.Count);
         Assert.All(_pool.Arrows, a => Assert.False(a.SceneObject.IsDestroyed));
     }
+
+    [Fact]
+    public void A_recall_takes_back_only_the_arrows_stuck_in_that_body()
+    {
+        var (_, board) = Target(new Vector3(0f, 1.5f, 5f));
+        var wall = Wall("Wall", new Vector3(3f, 1.5f, 5f), new Vector3(1f, 3f, 0.3f));
+        var shot = FullDraw with { Gravity = 0f };
+        var inBoard = _pool.Launch(shot, new Vector3(0f, 1.5f, 0f), Vector3.UnitZ, null);
+        var inWall = _pool.Launch(shot, new Vector3(3f, 1.5f, 0f), Vector3.UnitZ, null);
+        _world.Advance(0.5f);
+
+        Assert.Equal(1, _pool.Recall(board.Parent!));
+        Assert.True(inBoard.IsResting);
+        Assert.Same(_pool.Transform, inBoard.Transform.Parent);
+        Assert.True(inWall.IsStuck);
+        Assert.Same(wall.Transform, inWall.Transform.Parent);
+    }
 }
