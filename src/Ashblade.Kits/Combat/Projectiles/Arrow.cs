@@ -52,6 +52,7 @@ public sealed class Arrow : Component
 
     internal void Hide()
     {
+        Transform.LocalScale = Vector3.One;
         IsFlying = false;
         IsStuck = false;
         Shooter = null;
@@ -110,7 +111,7 @@ public sealed class Arrow : Component
         Age = 0f;
         float bite = Pool?.Penetration ?? 0.06f;
         Pose(hit.Point + direction * bite, direction);
-        Transform.SetParent(hit.Transform, keepWorld: true);
+        StickTo(hit.Transform);
 
         var box = hit.SceneObject.GetComponent<HitBox>() ?? hit.SceneObject.GetComponentInParent<HitBox>();
         Hit? delivered = null;
@@ -123,6 +124,26 @@ public sealed class Arrow : Component
         }
         Pool?.Report(new ArrowImpact(this, hit.Point, hit.Normal, hit.SceneObject, box, delivered, result));
     }
+
+    /// <summary>
+    /// Rides on the struck object, or on its nearest ancestor that is scaled evenly: under a
+    /// stretched box the arrow would be stretched (and sheared) with it.
+    /// </summary>
+    private void StickTo(Transform struck)
+    {
+        var pos = Transform.Position;
+        var rot = Transform.Rotation;
+        var to = struck;
+        while (to is not null && !Even(to.LossyScale)) to = to.Parent;
+        Transform.SetParent(to);
+        float scale = to is null ? 1f : to.LossyScale.X;
+        Transform.LocalScale = new Vector3(MathF.Abs(scale) > 1e-6f ? 1f / scale : 1f);
+        Transform.Position = pos;
+        Transform.Rotation = rot;
+    }
+
+    private static bool Even(Vector3 s) =>
+        MathF.Abs(s.X - s.Y) <= 1e-3f * MathF.Abs(s.X) && MathF.Abs(s.X - s.Z) <= 1e-3f * MathF.Abs(s.X) && s.X > 0f;
 
     private void Pose(Vector3 tip, Vector3 forward)
     {

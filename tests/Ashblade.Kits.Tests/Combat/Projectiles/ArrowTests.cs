@@ -187,4 +187,24 @@ public sealed class ArrowTests
         Assert.True(inWall.IsStuck);
         Assert.Same(wall.Transform, inWall.Transform.Parent);
     }
+
+    [Fact]
+    public void An_arrow_in_a_stretched_block_keeps_its_own_size_and_rides_with_it()
+    {
+        var root = _world.Create("Yard");
+        root.Transform.LocalScale = new Vector3(2f);
+        var block = root.CreateChild("Ledge");
+        block.Transform.Position = new Vector3(0f, 1.5f, 6f);
+        block.Transform.LocalScale = new Vector3(4f, 0.5f, 0.2f);
+        block.AddComponent(new BoxCollider());
+
+        var arrow = _pool.Launch(FullDraw with { Gravity = 0f }, new Vector3(0f, 1.5f, 0f), Vector3.UnitZ, null);
+        _world.Advance(0.5f);
+
+        Assert.Same(root.Transform, arrow.Transform.Parent);
+        Assert.Equal(Vector3.One, arrow.Transform.LossyScale);
+        var tip = arrow.Tip;
+        root.Transform.Position += new Vector3(0f, 1f, 0f);
+        Assert.Equal(tip.Y + 1f, arrow.Tip.Y, 3);
+    }
 }
