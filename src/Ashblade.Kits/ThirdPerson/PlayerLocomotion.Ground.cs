@@ -179,7 +179,6 @@ public sealed partial class PlayerLocomotion
         _airborne = false;
         float fall = _flightTop - y;
         if (fall > Tuning.HardLandingHeight) _recoverUntil = now + Tuning.HardLandingRecovery;
-        _landPending = true;
         _lastFall = fall;
         try
         {

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ashblade.Engine;
+using Ashblade.Kits.Characters;
+using Ashblade.Kits.Clips;
+using Ashblade.Kits.Combat;
+using Ashblade.Kits.Figures;
+using Ashblade.Kits.Riding;
+using Ashblade.Kits.Tests.Riding;
+using Ashblade.Kits.Tests.ThirdPerson;
+using Ashblade.Kits.ThirdPerson;
+using static Ashblade.Kits.Clips.WarriorAnimation;
+
+namespace Ashblade.Kits.Tests.Clips;
+
+/// <summary>The player's movement and fight, through the locomotion and the driver, play the warrior's states.</summary>
+public sealed class WarriorAnimationDriverTests
+{
+    private readonly KitRig _rig = new();
+    private readonly PlayerLocomotion _player;
+    private readonly Animator _animator;
+    private readonly List<string> _states = new();
+
+    public WarriorAnimationDriverTests()
+    {
+        _player = _rig.Player(Vector3.Zero);
+        var figure = WarriorBuilder.Build(_rig.World, 0, "Figure", _player.SceneObject);
+        _animator = figure.AddComponent(new Animator());
+        Setup(_animator);
+        figure.AddComponent(new WarriorAnimationDriver());
+        _animator.BaseLayer.StateChanged += (_, now) => _states.Add(now);
+    }
+
+    private AnimatorLayer UpperLayer => _animator.GetLayer(Upper.Layer)!;
+
+    [Fact]
+    public void Running_at_full_push_plays_the_run_at_its_own_weight()
+    {
+        _rig.Settle();
+        _rig.Input.Keys.Add(Key.W);
+        _rig.Run(1.5f);
+        Assert.Equal(4.5f, _player.Speed, 1);
+        Assert.True(_animator.IsInState(State.Locomotion));
+        var tree = (BlendTree1D)_animator.GetState(State.Locomotion)!.Motion!;
+        int run = Enumerable.Range(0, tree.Count).Single(i => tree.ClipAt(i).Name == WarriorClips.Run);
+        Assert.True(tree.WeightOf(run, _animator.GetFloat(Param.Speed)) > 0.95f);
+    }
+
+    [Fact]
+    public void A_jump_takes_off_rises_falls_and_lands()
+    {
+        _rig.Settle();
+        _states.Clear();
+        _rig.Input.Tap(Key.Space);
+        Assert.NotNull(_rig.RunUntil(() => _states.Contains(State.Land), 3f));
+        Assert.Equal([State.JumpStart, State.JumpRise, State.JumpFall, State.Land], _states);
+    }
+
+    [Fact]
+    public void Mounting_plays_the_mount_then_the_ride()
+    {
+        RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
+        _player.SetFacing(-90f);
+        var rider = _player.SceneObject.AddComponent(new HorseRider());
+        _rig.Settle();
+        _states.Clear();
+        _rig.Input.Tap(Key.E);
+        Assert.NotNull(_rig.RunUntil(() => rider.IsMounted, 2f));
+        _rig.Run(1f);
+        Assert.Equal([State.Mount, State.Ride], _states);
+    }
+
+    private (MeleeAttacker Melee, Health Health) Fighter()
+    {
+        var o = _player.SceneObject;
+        var items = o.AddComponent<ItemManager>();
+        var health = o.AddComponent<Health>();
+        health.InvulnerableSeconds = 0f;
+        var melee = o.AddComponent<MeleeAttacker>();
+        _rig.Settle();
+        items.AutoEquip(ItemList.Sword, EquipArea.WeaponHand, animated: false);
+        return (melee, health);
+    }
+
+    [Fact]
+    public void A_swing_plays_the_weapons_clip_with_its_hit_opening_inside_the_trackers_window()
+    {
+        var (melee, _) = Fighter();
+        var tracker = melee.Tracker;
+        float? openedAt = null;
+        _animator.On(WarriorClips.HitOpen, () => openedAt ??= tracker.Elapsed);
+        Assert.True(melee.Attack(AttackKind.Light));
+        _rig.Frame();
+        Assert.Equal(AttackState(MeleeKind.Sword, 0, false), UpperLayer.CurrentState);
+        var swing = tracker.Swing!;
+        _rig.RunUntil(() => !tracker.IsSwinging, 3f);
+        Assert.NotNull(openedAt);
+        Assert.InRange(openedAt!.Value, swing.HitStart - KitRig.Dt, swing.HitEnd);
+    }
+
+    [Theory]
+    [InlineData(-1f, State.HitFront)]
+    [InlineData(1f, State.HitBack)]
+    public void A_blow_plays_the_reaction_of_the_side_it_came_from(float travelZ, string expected)
+    {
+        var (_, health) = Fighter();
+        _states.Clear();
+        // The player faces +Z: a blow from ahead travels along -Z, one from behind along +Z.
+        health.TakeDamage(new Hit { Damage = 5f, Direction = new Vector3(0f, 0f, travelZ) });
+        _rig.Frame();
+        Assert.Equal(expected, _animator.BaseLayer.CurrentState);
+    }
+
+    [Fact]
+    public void Death_plays_the_death()
+    {
+        var (_, health) = Fighter();
+        health.TakeDamage(new Hit { Damage = 1000f, Direction = -Vector3.UnitZ });
+        _rig.Run(0.3f);
+        Assert.Equal(State.Death, _animator.BaseLayer.CurrentState);
+    }
+}
