@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.Characters;
+using Ashblade.Kits.Clips;
 using Ashblade.Kits.Combat;
 
 namespace Ashblade.Kits.AI.Bodies;
@@ -99,12 +101,18 @@ public sealed partial class CharacterBody
 
     private void OnSwingStarted()
     {
-        if (Animator is not { } a || _melee is null) return;
+        if (Animator is not { } a || _melee is null || !a.HasParameter(WarriorAnimation.Param.Attack)) return;
         var tracker = _melee.Tracker;
-        if (a.HasParameter("AttackKind")) a.SetInteger("AttackKind", (int)tracker.Kind);
-        if (a.HasParameter("ComboStep")) a.SetInteger("ComboStep", tracker.ComboStep);
-        SetBool("Heavy", tracker.Kind == AttackKind.Heavy);
-        if (a.HasParameter("Attack")) a.SetTrigger("Attack");
+        bool heavy = tracker.Kind == AttackKind.Heavy;
+        // The warrior animator's AttackKind is the weapon (which swing clips), not light or heavy.
+        WarriorAnimation.StartAttack(a, SwingKind(), heavy ? 0 : tracker.ComboStep, heavy, tracker.Swing);
+    }
+
+    /// <summary>What the body swings: the item in its weapon hand, else the tuning's own kind by name.</summary>
+    private MeleeKind SwingKind()
+    {
+        if (GetComponent<ItemManager>()?.Weapon is { } weapon) return WarriorAnimation.KindOf(weapon.Kind);
+        return _melee is not null && Enum.TryParse<MeleeKind>(_melee.Tracker.Tuning.Name, ignoreCase: true, out var kind) ? kind : MeleeKind.Fists;
     }
 
     private void Animate()
