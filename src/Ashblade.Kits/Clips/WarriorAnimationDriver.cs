@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Riding;
 using P = Ashblade.Kits.Clips.WarriorAnimation.Param;
 
 namespace Ashblade.Kits.Clips;
@@ -11,7 +12,7 @@ namespace Ashblade.Kits.Clips;
 /// hit-stop), the shield, the bow, hit reactions and death. Sits on the figure next to its
 /// <see cref="Animator"/>; the combat components are found on the figure or above it. The
 /// movement parameters are the locomotion's own (it writes the same names), so nothing here
-/// touches them.
+/// touches them. It tells the rider where the mount clip starts and the dismount clip ends.
 /// </summary>
 public sealed class WarriorAnimationDriver : Component
 {
@@ -47,6 +48,12 @@ public sealed class WarriorAnimationDriver : Component
         _shooter = SceneObject.GetComponentInParent<Shooter>();
         _health = SceneObject.GetComponentInParent<Health>();
         _items = SceneObject.GetComponentInParent<ItemManager>();
+        // The mount and dismount clips move the figure themselves: the rider's object leaves that part to them.
+        if (SceneObject.GetComponentInParent<HorseRider>() is { } rider)
+        {
+            rider.MountStartOffset = WarriorClips.MountStart;
+            rider.DismountEndOffset = WarriorClips.DismountEnd;
+        }
         if (_melee is not null) _melee.Tracker.SwingStarted += OnSwingStarted;
         if (_shield is not null) _shield.Blocked += OnBlocked;
         if (_shooter is not null) _shooter.Shot += OnShot;

@@ -40,6 +40,16 @@ public sealed partial class HorseRider : Component
     public float MountTime { get; set; } = 0.8f;
     public float DismountTime { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Where the rider's figure puts its root, in the rider's frame, as its mount clip starts
+    /// (zero for a figure without one). The rider's object starts that much short of where it
+    /// stood, facing the horse's way, so the figure begins on the spot it stood on.
+    /// </summary>
+    public Vector3 MountStartOffset { get; set; }
+
+    /// <summary>Where the figure's root stands, in the rider's frame, as its dismount clip ends: the object stops that much short of the spot it is set down on.</summary>
+    public Vector3 DismountEndOffset { get; set; }
+
     /// <summary>The rider's foot below the seat, in the horse's frame.</summary>
     public Vector3 SeatOffset { get; set; } = new(0f, -0.85f, 0f);
 
@@ -110,6 +120,11 @@ public sealed partial class HorseRider : Component
         _progress = 0f;
         _from = Transform.Position;
         _fromRotation = Transform.Rotation;
+        if (MountStartOffset != Vector3.Zero)
+        {
+            _fromRotation = Angles.Yaw(horse.FacingYaw);
+            _from -= Vector3.Transform(MountStartOffset, _fromRotation);
+        }
         Locomotion!.BeginRiding(horse.SceneObject);
     }
 
@@ -153,8 +168,9 @@ public sealed partial class HorseRider : Component
     {
         _progress = Math.Min(1f, _progress + dt / Math.Max(0.01f, DismountTime));
         float s = Smooth(_progress);
-        var p = Vector3.Lerp(_from, _to, s);
-        p.Y += MathF.Sin(MathF.PI * _progress) * 0.15f;
+        var end = _to - Vector3.Transform(DismountEndOffset, Angles.Yaw(_toYaw));
+        var p = Vector3.Lerp(_from, end, s);
+        if (DismountEndOffset == Vector3.Zero) p.Y += MathF.Sin(MathF.PI * _progress) * 0.15f;
         Transform.Position = p;
         if (_progress < 1f) return;
         StandDown(_to, _toYaw);

@@ -18,12 +18,14 @@ public sealed class WarriorAnimationDriverTests
     private readonly KitRig _rig = new();
     private readonly PlayerLocomotion _player;
     private readonly Animator _animator;
+    private readonly FigureRig _figure;
     private readonly List<string> _states = new();
 
     public WarriorAnimationDriverTests()
     {
         _player = _rig.Player(Vector3.Zero);
         var figure = WarriorBuilder.Build(_rig.World, 0, "Figure", _player.SceneObject);
+        _figure = figure.RequireComponent<FigureRig>();
         _animator = figure.AddComponent(new Animator());
         Setup(_animator);
         figure.AddComponent(new WarriorAnimationDriver());
@@ -56,18 +58,28 @@ public sealed class WarriorAnimationDriverTests
     }
 
     [Fact]
-    public void Mounting_plays_the_mount_then_the_ride()
+    public void Mounting_plays_the_mount_then_the_ride_from_the_spot_the_warrior_stood_on()
     {
-        RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
-        _player.SetFacing(-90f);
+        var horse = RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
+        _player.SetFacing(90f);
         var rider = _player.SceneObject.AddComponent(new HorseRider());
         _rig.Settle();
         _states.Clear();
+        var stood = RootAt();
         _rig.Input.Tap(Key.E);
+        _rig.Frame();
+        _rig.Frame();
+        Assert.Equal(State.Mount, _animator.BaseLayer.CurrentState);
+        Assert.True(Flat(stood, RootAt()) < 0.15f, $"the figure starts {Flat(stood, RootAt()):F2} m from where it stood");
         Assert.NotNull(_rig.RunUntil(() => rider.IsMounted, 2f));
         _rig.Run(1f);
         Assert.Equal([State.Mount, State.Ride], _states);
+        Assert.True(Flat(horse.SeatPosition, RootAt()) < 0.2f, $"the figure rides {Flat(horse.SeatPosition, RootAt()):F2} m off the saddle");
     }
+
+    private Vector3 RootAt() => _figure.Part(WarriorParts.Root).Transform.Position;
+
+    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     private (MeleeAttacker Melee, Health Health) Fighter()
     {
