@@ -64,4 +64,28 @@ public sealed class HorseAnimationDriverTests
         Assert.True(_horse.FacingYaw > before + 10f);
         Assert.InRange(fastest, 10f, _horse.Tuning.MaxTurnRate + 1f);
     }
+
+    [Fact]
+    public void Galloped_into_a_wall_it_braces_to_a_stop_once_and_a_canter_to_a_walk_does_not()
+    {
+        var states = new List<string>();
+        _animator.BaseLayer.StateChanged += (_, now) => states.Add(now);
+        _rig.Box("Wall", new Vector3(0f, 1.5f, 30f), new Vector3(10f, 3f, 0.5f));
+        var player = _rig.Player(new Vector3(-1.6f, 0f, 0f), yaw: 90f);
+        var rider = player.SceneObject.AddComponent(new HorseRider());
+        _rig.Settle();
+        _rig.Input.Tap(Key.E);
+        Assert.NotNull(_rig.RunUntil(() => rider.IsMounted, 2f));
+        _rig.Input.Keys.Add(Key.W);
+        _rig.Run(3f);
+        Assert.True(_horse.Speed > 6f);
+        _rig.Input.Keys.Clear();
+        _rig.Run(2f);
+        Assert.DoesNotContain(State.Stop, states);
+
+        _rig.Input.Keys.UnionWith([Key.W, Key.LeftShift]);
+        _rig.Run(5f);
+        Assert.True(_horse.Blocked);
+        Assert.Single(states, State.Stop);
+    }
 }
