@@ -47,6 +47,41 @@ public sealed class WarriorAnimationDriverTests
         Assert.True(tree.WeightOf(run, _animator.GetFloat(Param.Speed)) > 0.95f);
     }
 
+    [Theory]
+    // A stick pushed to the walk's speed (past the dead zone) and fully, to the run's.
+    [InlineData(0.575f)]
+    [InlineData(1f)]
+    public void Walking_and_running_on_the_controller_the_planted_feet_keep_still(float push)
+    {
+        _rig.Settle();
+        _rig.Input.Axes[GamepadAxis.LeftY] = -push;
+        _rig.Run(1.5f);
+        float worst = 0f;
+        int planted = 0;
+        var last = new[] { Ball(true), Ball(false) };
+        for (int i = 0; i < 120; i++)
+        {
+            _rig.Frame();
+            float ground = _player.Transform.Position.Y;
+            for (int side = 0; side < 2; side++)
+            {
+                var ball = Ball(side == 0);
+                if (ball.Y - ground < 0.0015f && last[side].Y - ground < 0.0015f)
+                {
+                    planted++;
+                    worst = MathF.Max(worst, Flat(ball, last[side]) / KitRig.Dt);
+                }
+                last[side] = ball;
+            }
+        }
+        Assert.True(planted > 20, $"the feet were down for {planted} samples at {_player.Speed:F2} m/s");
+        Assert.True(worst < 0.15f, $"a planted foot slides at {worst:F2} m/s at {_player.Speed:F2} m/s");
+    }
+
+    /// <summary>The ball of a foot in the world: what stays put while the foot is down.</summary>
+    private Vector3 Ball(bool left) =>
+        Vector3.Transform(new Vector3(0f, -0.09f, 0.15f), _figure.Part(left ? WarriorParts.FootL : WarriorParts.FootR).Transform.WorldMatrix);
+
     [Fact]
     public void A_jump_takes_off_rises_falls_and_lands()
     {
