@@ -6,8 +6,8 @@ using RMaterial = Raylib_cs.Material;
 namespace Ashblade.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene: for every active camera, by depth, every active mesh renderer with the
-/// lit shader; opaque meshes first, then see-through ones from far to near.
+/// Draws the 3D scene from the world's render registry: for every active camera, by depth, every
+/// active mesh renderer with the lit shader; opaque meshes first, then see-through ones from far to near.
 ///
 /// Conventions are those of <see cref="Camera.WorldToScreen"/>, so that what a click picks is
 /// what is drawn: a right-handed look-at view along the camera's forward (+Z) with its up, and
@@ -34,23 +34,23 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(World world)
     {
-        var cameras = world.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).ToList();
-        // Stable by depth: cameras of equal depth draw in hierarchy order.
-        cameras = cameras.OrderBy(c => c.Depth).ToList();
+        var registry = world.Rendering;
+        var cameras = registry.DrawOrder();
         // What no camera clears would show the frame before (a minimap camera alone, no camera).
-        if (!cameras.Any(c => c.ClearBackground && CoversWindow(c.Viewport))) RL.ClearBackground(RaylibPainter.C(Color.Black));
+        bool cleared = false;
+        foreach (var c in cameras) cleared |= c.ClearBackground && CoversWindow(c.Viewport);
+        if (!cleared) RL.ClearBackground(RaylibPainter.C(Color.Black));
         if (cameras.Count > 0)
         {
-            var renderers = world.FindObjectsOfType<MeshRenderer>().Where(r => r.IsActiveAndEnabled && r.Mesh is not null).ToList();
             SetScene(world);
-            foreach (var camera in cameras) DrawCamera(world, camera, renderers);
+            foreach (var camera in cameras) DrawCamera(world, camera, registry.RendererList);
         }
         _meshes.EndFrame();
     }
 
     private void SetScene(World world)
     {
-        var light = world.FindObjectsOfType<DirectionalLight>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var light = world.Rendering.Sun;
         var direction = light is null ? -Vector3.UnitY : SafeNormalize(light.Transform.Forward, -Vector3.UnitY);
         var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * MathF.Max(0f, light.Intensity);
         var settings = world.RenderSettings;
@@ -98,6 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _seeThrough.Clear();
         foreach (var r in renderers)
         {
+            if (r.Mesh is null) continue;
             var entry = (r, Vector3.DistanceSquared(eye, r.Transform.RenderPosition));
             if (r.Material.Color.A < 255) _seeThrough.Add(entry);
             else _opaque.Add(entry);

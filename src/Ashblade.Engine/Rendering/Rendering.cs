@@ -4,17 +4,43 @@ namespace Ashblade.Engine;
 
 /// <summary>
 /// Triangle geometry. Backends upload a mesh once and redraw it; change <see cref="Version"/> after
-/// editing the arrays so the upload is renewed.
+/// editing the arrays so the upload and the bounds are renewed.
 /// </summary>
 public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices)
 {
+    private static int s_nextId;
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+
     public string Name { get; } = name;
     public Vector3[] Vertices { get; } = vertices;
     public Vector3[] Normals { get; } = normals;
     public int[] Indices { get; } = indices;
     /// <summary>Optional per-vertex colours, multiplied with the material's.</summary>
     public Color[]? Colors { get; init; }
+    /// <summary>
+    /// Optional per-vertex bone: the vertex is given in that bone's space. Set on the meshes a
+    /// <see cref="FigureRenderer"/> merges its parts into.
+    /// </summary>
+    public byte[]? Bones { get; init; }
     public int Version { get; set; }
+
+    /// <summary>Tells meshes apart in sort keys without hashing the object.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>The box around the vertices, in the mesh's own space.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (_boundsVersion != Version)
+            {
+                _bounds = Bounds.Of(Vertices);
+                _boundsVersion = Version;
+            }
+            return _bounds;
+        }
+    }
 
     public override string ToString() => Name;
 }
@@ -33,34 +59,9 @@ public sealed class Material
     }
 }
 
-/// <summary>Draws a mesh at its object's transform.</summary>
-public sealed class MeshRenderer : Component
-{
-    public Mesh? Mesh { get; set; }
-    public Material Material { get; set; } = new();
-}
-
-/// <summary>A view of the 3D scene. Cameras draw in order of <see cref="Depth"/>.</summary>
-public sealed partial class Camera : Component
-{
-    public float FieldOfView { get; set; } = 60f;
-    public float NearClip { get; set; } = 0.3f;
-    public float FarClip { get; set; } = 1000f;
-    public int Depth { get; set; }
-    public Color Background { get; set; } = Color.FromHex(0x7FA7C9);
-    /// <summary>Fraction of the screen this camera draws into (0..1 each way).</summary>
-    public RectF Viewport { get; set; } = new(0, 0, 1, 1);
-    public bool ClearBackground { get; set; } = true;
-}
-
-/// <summary>The sun: lights the scene along its object's forward direction.</summary>
-public sealed class DirectionalLight : Component
-{
-    public Color Color { get; set; } = Color.White;
-    public float Intensity { get; set; } = 1f;
-}
-
-/// <summary>Scene-wide look: ambient light and the fog that closes the view at the far clip.</summary>
+/// <summary>
+/// Scene-wide look: ambient light, the fog that closes the view at the far clip, and the sky.
+/// </summary>
 public sealed class RenderSettings
 {
     public Color Ambient { get; set; } = new(90, 96, 110);
