@@ -5,90 +5,133 @@ using RL = Raylib_cs.Raylib;
 namespace Ashblade.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional light with ambient, the material's
-/// colour times the vertex colour, emission that ignores the light, and linear fog by distance.
+/// The one look every mesh is drawn with: a directional light with ambient, the material's
+/// colour times the vertex colour, emission that ignores the light, a flash toward a colour
+/// (hits), and linear fog by distance. Built twice, for instanced meshes and for figures.
+///
+/// Rules: <see cref="SetScene"/> and <see cref="SetCamera"/> hold values; <see cref="Use"/> binds
+/// a variant and gives it the values it has not had yet, so a pass costs a few uniform uploads.
 /// </summary>
-internal sealed class LitShader : IDisposable
+internal sealed unsafe class LitShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 matView;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fragDistance;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
-            fragDistance = length((matView * world).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in float fragDistance;
-        uniform vec4 colDiffuse;
-        uniform float emission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = colDiffuse * fragColor;
-            float len = length(fragNormal);
-            vec3 n = len > 0.0 ? fragNormal / len : vec3(0.0);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            vec3 color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
-            if (fogRange.y > fogRange.x)
-                color = mix(color, fogColor, clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0));
-            finalColor = vec4(color, base.a);
-        }
-        """;
-
-    private readonly int _emission, _lightDirection, _lightColor, _ambient, _fogColor, _fogRange;
-
     public LitShader()
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
-        _emission = RL.GetShaderLocation(Shader, "emission");
-        _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
-        _ambient = RL.GetShaderLocation(Shader, "ambient");
-        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
-        _fogRange = RL.GetShaderLocation(Shader, "fogRange");
+        Instanced = new Variant(LitShaderSource.InstancedVertex);
+        try
+        {
+            Skinned = new Variant(LitShaderSource.SkinnedVertex);
+        }
+        catch
+        {
+            Instanced.Dispose();
+            throw;
+        }
     }
 
-    public Shader Shader { get; }
+    public Variant Instanced { get; }
+    public Variant Skinned { get; }
+
+    private Vector3 _lightDirection, _lightColor, _ambient, _fogColor;
+    private Vector2 _fogRange;
+    private Matrix4x4 _view, _projection;
+    private int _sceneStamp, _cameraStamp;
 
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor)
     {
-        RL.SetShaderValue(Shader, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        (_lightDirection, _lightColor, _ambient, _fogColor) = (lightDirection, lightColor, ambient, fogColor);
+        _sceneStamp++;
     }
 
-    /// <summary>Fog from <paramref name="start"/> to <paramref name="end"/> metres; start ≥ end turns it off.</summary>
-    public void SetFog(float start, float end) =>
-        RL.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+    /// <summary>
+    /// The camera's view and projection (row-vector matrices) and its fog from <paramref name="fogStart"/>
+    /// to <paramref name="fogEnd"/> metres; start ≥ end turns fog off.
+    /// </summary>
+    public void SetCamera(in Matrix4x4 view, in Matrix4x4 projection, float fogStart, float fogEnd)
+    {
+        (_view, _projection, _fogRange) = (view, projection, new Vector2(fogStart, fogEnd));
+        _cameraStamp++;
+    }
 
-    public void SetEmission(float emission) =>
-        RL.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+    /// <summary>Binds a variant for drawing with the current scene and camera.</summary>
+    public void Use(Variant v)
+    {
+        Rlgl.EnableShader(v.Shader.Id);
+        if (v.SceneStamp != _sceneStamp)
+        {
+            v.SceneStamp = _sceneStamp;
+            Set(v.LightDirection, _lightDirection);
+            Set(v.LightColor, _lightColor);
+            Set(v.Ambient, _ambient);
+            Set(v.FogColor, _fogColor);
+        }
+        if (v.CameraStamp != _cameraStamp)
+        {
+            v.CameraStamp = _cameraStamp;
+            // raylib reads uniform matrices column-vector style: the engine's go in transposed.
+            Rlgl.SetUniformMatrix(v.View, Matrix4x4.Transpose(_view));
+            Rlgl.SetUniformMatrix(v.Projection, Matrix4x4.Transpose(_projection));
+            var fog = _fogRange;
+            Rlgl.SetUniform(v.FogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        // A mesh without vertex colours reads the attribute's default: white.
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(LitShaderSource.ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
+    }
 
-    public void Dispose() => RL.UnloadShader(Shader);
+    /// <summary>The bound variant's material: colour, emission and the flash toward a colour (alpha its amount).</summary>
+    public static void SetMaterial(Variant v, Color color, float emission, Vector4 flash = default)
+    {
+        var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(v.Color, &c, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(v.Emission, &emission, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(v.Flash, &flash, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    private static void Set(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose()
+    {
+        Instanced.Dispose();
+        Skinned.Dispose();
+    }
+
+    public sealed class Variant : IDisposable
+    {
+        public Variant(string vertex)
+        {
+            Shader = RL.LoadShaderFromMemory(vertex, LitShaderSource.Fragment);
+            if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+            View = Location("matView");
+            Projection = Location("matProjection");
+            Color = Location("colDiffuse");
+            Emission = Location("emission");
+            Flash = Location("flash");
+            LightDirection = Location("lightDirection");
+            LightColor = Location("lightColor");
+            Ambient = Location("ambient");
+            FogColor = Location("fogColor");
+            FogRange = Location("fogRange");
+            Bones = Location("boneMatrices");
+        }
+
+        public Shader Shader { get; }
+        public int View { get; }
+        public int Projection { get; }
+        public int Color { get; }
+        public int Emission { get; }
+        public int Flash { get; }
+        public int LightDirection { get; }
+        public int LightColor { get; }
+        public int Ambient { get; }
+        public int FogColor { get; }
+        public int FogRange { get; }
+        public int Bones { get; }
+        internal int SceneStamp { get; set; } = -1;
+        internal int CameraStamp { get; set; } = -1;
+
+        private int Location(string name) => RL.GetShaderLocation(Shader, name);
+
+        public void Dispose() => RL.UnloadShader(Shader);
+    }
 }

@@ -1,24 +1,35 @@
 using Ashblade.Engine.Diagnostics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 
 namespace Ashblade.Engine.Raylib;
+
+/// <summary>One uploaded piece of a mesh, with the buffer its instance matrices go through.</summary>
+internal sealed class GpuMesh(RMesh mesh)
+{
+    public RMesh Mesh = mesh;
+    public uint InstanceBuffer;
+    public int InstanceCapacity;
+    public int IndexCount => Mesh.TriangleCount * 3;
+}
 
 /// <summary>
 /// Meshes on the GPU, uploaded once per mesh version and drawn from their buffers after that.
 /// PERF: drawing uploaded meshes measured about twice as fast as raylib's immediate shapes on
 /// software GL. A mesh not drawn for a while (its scene is gone) is unloaded.
 /// </summary>
-internal sealed unsafe class MeshCache : IDisposable
+internal sealed unsafe partial class MeshCache : IDisposable
 {
     private const int KeepUnusedFrames = 600;
 
     private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _unused = new();
     private long _frame;
 
-    private sealed class Entry(RMesh[] parts, int version)
+    private sealed class Entry(GpuMesh[] parts, int version)
     {
-        public readonly RMesh[] Parts = parts;
+        public readonly GpuMesh[] Parts = parts;
         public readonly int Version = version;
         public long LastUsed;
     }
@@ -26,7 +37,7 @@ internal sealed unsafe class MeshCache : IDisposable
     public int Count => _meshes.Count;
 
     /// <summary>The GPU parts of a mesh; empty when it has no triangles or is malformed.</summary>
-    public RMesh[] Get(Mesh mesh)
+    public GpuMesh[] Get(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var entry) && entry.Version != mesh.Version)
         {
@@ -47,15 +58,17 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (mesh, entry) in _meshes.ToArray())
+        foreach (var (mesh, entry) in _meshes)
+            if (_frame - entry.LastUsed >= KeepUnusedFrames) _unused.Add(mesh);
+        foreach (var mesh in _unused)
         {
-            if (_frame - entry.LastUsed < KeepUnusedFrames) continue;
-            Unload(entry);
+            Unload(_meshes[mesh]);
             _meshes.Remove(mesh);
         }
+        _unused.Clear();
     }
 
-    private static RMesh[] Upload(Mesh mesh)
+    private static GpuMesh[] Upload(Mesh mesh)
     {
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
@@ -66,7 +79,8 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : MeshChunks.ComputeNormals(vertices, indices);
         var colors = mesh.Colors is { } c && c.Length == vertices.Length ? c : null;
-        var parts = new List<RMesh>();
+        var bones = mesh.Bones is { } b && b.Length == vertices.Length ? b : null;
+        var parts = new List<GpuMesh>();
         foreach (var chunk in MeshChunks.Split(indices, vertices.Length))
         {
             int n = chunk.Vertices.Length;
@@ -78,6 +92,8 @@ internal sealed unsafe class MeshCache : IDisposable
                 Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
                 Indices = (ushort*)RL.MemAlloc((uint)(chunk.Indices.Length * sizeof(ushort))),
                 Colors = colors is null ? null : (byte*)RL.MemAlloc((uint)(n * 4)),
+                // Four bone slots a vertex, as raylib's skinning has them; rigid skinning uses the first.
+                BoneIds = bones is null ? null : (byte*)RL.MemAlloc((uint)(n * 4)),
             };
             for (int i = 0; i < n; i++)
             {
@@ -95,10 +111,15 @@ internal sealed unsafe class MeshCache : IDisposable
                     part.Colors[i * 4 + 2] = colors[v].B;
                     part.Colors[i * 4 + 3] = colors[v].A;
                 }
+                if (bones is not null)
+                {
+                    part.BoneIds[i * 4] = bones[v];
+                    part.BoneIds[i * 4 + 1] = part.BoneIds[i * 4 + 2] = part.BoneIds[i * 4 + 3] = 0;
+                }
             }
             for (int i = 0; i < chunk.Indices.Length; i++) part.Indices[i] = chunk.Indices[i];
             RL.UploadMesh(ref part, false);
-            parts.Add(part);
+            parts.Add(new GpuMesh(part));
         }
         return parts.ToArray();
     }
@@ -106,7 +127,11 @@ internal sealed unsafe class MeshCache : IDisposable
     // UnloadMesh frees the CPU copies too; they were allocated with raylib's allocator for that.
     private static void Unload(Entry entry)
     {
-        foreach (var part in entry.Parts) RL.UnloadMesh(part);
+        foreach (var part in entry.Parts)
+        {
+            if (part.InstanceBuffer != 0) Rlgl.UnloadVertexBuffer(part.InstanceBuffer);
+            RL.UnloadMesh(part.Mesh);
+        }
     }
 
     public void Dispose()

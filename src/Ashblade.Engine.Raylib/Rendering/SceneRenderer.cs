@@ -1,40 +1,45 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RMaterial = Raylib_cs.Material;
 
 namespace Ashblade.Engine.Raylib;
 
+/// <summary>What the last frame's drawing cost.</summary>
+public readonly record struct RenderStats(int DrawCalls, int Instances, int Culled, long AllocatedBytes);
+
 /// <summary>
-/// Draws the 3D scene from the world's render registry: for every active camera, by depth, every
-/// active mesh renderer with the lit shader; opaque meshes first, then see-through ones from far to near.
+/// Draws the 3D scene from the world's render registry: for every active camera, by depth, what
+/// its frustum holds, grouped by mesh and look into instanced draws; opaque batches near to far,
+/// then see-through meshes far to near.
 ///
 /// Conventions are those of <see cref="Camera.WorldToScreen"/>, so that what a click picks is
 /// what is drawn: a right-handed look-at view along the camera's forward (+Z) with its up, and
 /// viewport fractions from the window's top-left. Front faces are counter-clockwise.
+///
+/// Rules: one draw of the world a frame, on the window's thread. Nothing here allocates once the
+/// meshes are uploaded and the lists have grown to the scene (see <see cref="Stats"/>).
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _seeThrough = new();
-    private RMaterial _material;
-
-    public SceneRenderer()
-    {
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-    }
+    private readonly RenderView _view = new();
+    private int _drawCalls, _instances, _culled;
 
     /// <summary>Meshes on the GPU now.</summary>
     public int UploadedMeshCount => _meshes.Count;
 
+    /// <summary>The last <see cref="Draw"/>: draw calls, meshes drawn and culled, managed bytes allocated.</summary>
+    public RenderStats Stats { get; private set; }
+
     public void Draw(World world)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _drawCalls = _instances = _culled = 0;
         var registry = world.Rendering;
+        registry.Update();
         var cameras = registry.DrawOrder();
         // What no camera clears would show the frame before (a minimap camera alone, no camera).
         bool cleared = false;
@@ -43,9 +48,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (cameras.Count > 0)
         {
             SetScene(world);
-            foreach (var camera in cameras) DrawCamera(world, camera, registry.RendererList);
+            foreach (var camera in cameras) DrawCamera(world, camera);
         }
         _meshes.EndFrame();
+        Stats = new RenderStats(_drawCalls, _instances, _culled, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     private void SetScene(World world)
@@ -57,7 +63,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(direction, lightColor, Rgb(settings.Ambient), Rgb(settings.FogColor));
     }
 
-    private void DrawCamera(World world, Camera camera, List<MeshRenderer> renderers)
+    private void DrawCamera(World world, Camera camera)
     {
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         var vp = camera.Viewport;
@@ -74,45 +80,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(0.01f, camera.NearClip);
         float far = MathF.Max(near + 0.01f, camera.FarClip);
         var settings = world.RenderSettings;
-        if (settings.Fog) _shader.SetFog(Math.Clamp(settings.FogStart, 0f, 1f) * far, far);
-        else _shader.SetFog(1f, 0f);
-
         var view = ViewMatrix(camera.Transform);
         var projection = Projection(camera.FieldOfView, (float)w / h, near, far);
-        var eye = camera.Transform.Position;
+        if (settings.Fog) _shader.SetCamera(view, projection, Math.Clamp(settings.FogStart, 0f, 1f) * far, far);
+        else _shader.SetCamera(view, projection, 1f, 0f);
+
+        _view.Build(world.Rendering, camera, (float)w / h);
+        _instances += _view.Instances;
+        _culled += _view.Culled;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
+        // raylib's own drawing in 3D (effects) goes through its matrix stack; as BeginMode3D does,
+        // the projection is pushed and the model-view only reloaded (pushing it would switch rlgl
+        // to its CPU-side transform and share the one stack with the projection).
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf((float*)&projection);
-        // As BeginMode3D does: pushing the model-view would switch rlgl to its CPU-side transform
-        // and share the one stack with the projection, so it is only reloaded.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
 
-        _opaque.Clear();
-        _seeThrough.Clear();
-        foreach (var r in renderers)
-        {
-            if (r.Mesh is null) continue;
-            var entry = (r, Vector3.DistanceSquared(eye, r.Transform.RenderPosition));
-            if (r.Material.Color.A < 255) _seeThrough.Add(entry);
-            else _opaque.Add(entry);
-        }
-        // PERF: near to far, so the depth test spares software GL the hidden pixels' shading.
-        _opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (r, _) in _opaque) DrawRenderer(r);
-        if (_seeThrough.Count > 0)
-        {
-            _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _seeThrough) DrawRenderer(r);
-            Rlgl.EnableDepthMask();
-        }
+        DrawOpaque();
+        DrawSeeThrough();
+        EndMeshes();
 
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -120,24 +113,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.Viewport(0, 0, width, height);
-    }
-
-    private void DrawRenderer(MeshRenderer r)
-    {
-        var parts = _meshes.Get(r.Mesh!);
-        if (parts.Length == 0 || r.Material.Color.A == 0) return;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibPainter.C(r.Material.Color);
-        _shader.SetEmission(r.Material.Emission);
-        // The pose between the last two fixed steps for what moves in them, so motion is smooth.
-        var world = r.Transform.RenderMatrix;
-        // The view's mirror turns faces round, and a mirrored object (a negative scale) turns
-        // them back: only an unmirrored object needs the front faces culled on screen.
-        bool mirrored = world.GetDeterminant() >= 0f;
-        if (mirrored) Rlgl.SetCullFace(CullFront);
-        // raylib's matrices are column-major: the engine's row-vector matrix goes in transposed.
-        var model = Matrix4x4.Transpose(world);
-        foreach (var part in parts) RL.DrawMesh(part, _material, model);
-        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
     private static bool CoversWindow(RectF v) => v.X <= 0f && v.Y <= 0f && v.Right >= 1f && v.Bottom >= 1f;
@@ -159,7 +134,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// World to OpenGL eye space in the row-vector convention: a look-at along the camera's forward,
     /// mirrored so that the camera's +X (what the game calls its right) is the screen's right.
-    /// The mirror turns every face's winding round; <see cref="DrawRenderer"/> culls to match.
+    /// The mirror turns every face's winding round; the passes cull front faces to match.
     /// </summary>
     public static Matrix4x4 ViewMatrix(Transform camera)
     {
@@ -186,7 +161,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        RL.MemFree(_material.Maps);
         _shader.Dispose();
     }
 }

@@ -46,6 +46,6 @@ public sealed partial class Camera
 
     // The game thinks of a transform's +X as its right, so the screen's right is the camera's +X;
     // the backend mirrors its right-handed look-at to match.
-    private (Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right) Basis() =>
+    internal (Vector3 Position, Vector3 Forward, Vector3 Up, Vector3 Right) Basis() =>
         (Transform.Position, Vector3.Normalize(Transform.Forward), Vector3.Normalize(Transform.Up), Vector3.Normalize(Transform.Right));
 }

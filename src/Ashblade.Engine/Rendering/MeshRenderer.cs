@@ -1,13 +1,17 @@
+using System.Numerics;
+
 namespace Ashblade.Engine;
 
 /// <summary>
 /// Draws a mesh at its object's transform. While active it is registered with the world's
-/// <see cref="RenderRegistry"/>, so drawing never searches the hierarchy for it.
+/// <see cref="RenderRegistry"/>, so drawing never searches the hierarchy for it; renderers
+/// sharing a mesh, a colour and an emission are drawn together in one instanced draw.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
     private Mesh? _mesh;
     private Material _material = new();
+    private bool _static;
 
     public Mesh? Mesh
     {
@@ -31,8 +35,48 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// A prop that never moves (trees, rocks, fence posts): its pose is read when it becomes
+    /// active and not again, so a level's hundreds of props cost only their culling each frame.
+    /// Call <see cref="MarkMoved"/> after moving one.
+    /// </summary>
+    public bool Static
+    {
+        get => _static;
+        set
+        {
+            _static = value;
+            if (RegistryIndex >= 0) CachePose();
+        }
+    }
+
+    /// <summary>Reads a <see cref="Static"/> renderer's pose again.</summary>
+    public void MarkMoved()
+    {
+        if (RegistryIndex >= 0) CachePose();
+    }
+
     /// <summary>Where this renderer sits in the registry's list; -1 while not registered.</summary>
     internal int RegistryIndex { get; set; } = -1;
+    internal RenderBatch? Batch { get; set; }
+    internal int BatchIndex { get; set; }
+
+    // The pose drawn this frame: read every frame, or once for a static renderer.
+    internal Matrix4x4 Pose;
+    internal BoundingSphere Sphere;
+    internal bool Mirrored;
+    private int _poseMeshVersion;
+
+    internal void CachePose()
+    {
+        if (_mesh is null) return;
+        Pose = Transform.WorldMatrix;
+        Sphere = BoundingSphere.Of(_mesh.Bounds, Pose);
+        Mirrored = Pose.GetDeterminant() < 0f;
+        _poseMeshVersion = _mesh.Version;
+    }
+
+    internal bool PoseIsCurrent => _static && _mesh is not null && _poseMeshVersion == _mesh.Version;
 
     protected internal override void OnBecameActive() => World.Rendering.Add(this);
 

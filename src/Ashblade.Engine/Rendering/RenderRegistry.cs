@@ -52,12 +52,14 @@ public sealed partial class RenderRegistry
         if (renderer.RegistryIndex >= 0) return;
         renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
+        Join(renderer);
     }
 
     internal void Remove(MeshRenderer renderer)
     {
         int i = renderer.RegistryIndex;
         if (i < 0) return;
+        Leave(renderer);
         // Swap with the last: removal stays O(1) however many props a level has.
         var last = _renderers[^1];
         _renderers[i] = last;
@@ -67,7 +69,12 @@ public sealed partial class RenderRegistry
     }
 
     /// <summary>A registered renderer's mesh or material was replaced.</summary>
-    internal void Changed(MeshRenderer renderer) { }
+    internal void Changed(MeshRenderer renderer)
+    {
+        if (renderer.RegistryIndex < 0) return;
+        Leave(renderer);
+        Join(renderer);
+    }
 
     internal void Add(Camera camera)
     {

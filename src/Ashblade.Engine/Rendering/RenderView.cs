@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Ashblade.Engine;
+
+/// <summary>A see-through mesh in view, drawn on its own after everything opaque.</summary>
+public readonly record struct SeeThroughDraw(Mesh Mesh, Matrix4x4 Pose, Color Color, float Emission, bool Mirrored);
+
+/// <summary>
+/// What one camera sees this frame: the registry culled against its frustum, grouped for
+/// drawing. Opaque batches come near to far (the depth test then spares software GL the shading
+/// of hidden pixels), see-through draws far to near. A backend keeps one view and rebuilds it for
+/// each camera; in steady state that allocates nothing.
+/// </summary>
+public sealed class RenderView
+{
+    private RenderBatch[] _batches = new RenderBatch[16];
+    private float[] _batchKeys = new float[16];
+    private SeeThroughDraw[] _seeThrough = new SeeThroughDraw[8];
+    private float[] _seeThroughKeys = new float[8];
+
+    public Frustum Frustum { get; private set; }
+    public Vector3 Eye { get; private set; }
+
+    /// <summary>Opaque batches with something in view, nearest first (by the far side of their nearest member).</summary>
+    public ReadOnlySpan<RenderBatch> Batches => _batches.AsSpan(0, BatchCount);
+    public int BatchCount { get; private set; }
+
+    public ReadOnlySpan<SeeThroughDraw> SeeThrough => _seeThrough.AsSpan(0, SeeThroughCount);
+    public int SeeThroughCount { get; private set; }
+
+    /// <summary>Meshes in view and meshes left out by culling, this view.</summary>
+    public int Instances { get; private set; }
+    public int Culled { get; private set; }
+
+    /// <summary>Culls and groups what <paramref name="registry"/> holds for <paramref name="camera"/>; call <see cref="RenderRegistry.Update"/> first.</summary>
+    public void Build(RenderRegistry registry, Camera camera, float aspect)
+    {
+        Frustum = Frustum.Of(camera, aspect);
+        Eye = camera.Transform.Position;
+        BatchCount = SeeThroughCount = Instances = Culled = 0;
+
+        var batches = registry.BatchList;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            batch.ClearView();
+            if (batch.Color.A == 0 || batch.Mesh.Indices.Length < 3) continue;
+            if (batch.SeeThrough) AddSeeThrough(batch);
+            else AddOpaque(batch);
+        }
+        // The span sort: Array.Sort with an array of references for items allocates on every call.
+        _batchKeys.AsSpan(0, BatchCount).Sort(_batches.AsSpan(0, BatchCount));
+        _seeThroughKeys.AsSpan(0, SeeThroughCount).Sort(_seeThrough.AsSpan(0, SeeThroughCount));
+    }
+
+    private void AddOpaque(RenderBatch batch)
+    {
+        float nearest = float.MaxValue;
+        var members = batch.Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            if (!Frustum.Intersects(r.Sphere))
+            {
+                Culled++;
+                continue;
+            }
+            batch.AddToView(r.Pose, r.Mirrored);
+            nearest = MathF.Min(nearest, Distance(r.Sphere));
+            Instances++;
+        }
+        if (nearest == float.MaxValue) return;
+        Grow(ref _batches, ref _batchKeys, BatchCount);
+        _batches[BatchCount] = batch;
+        _batchKeys[BatchCount++] = nearest;
+    }
+
+    private void AddSeeThrough(RenderBatch batch)
+    {
+        var members = batch.Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            if (!Frustum.Intersects(r.Sphere))
+            {
+                Culled++;
+                continue;
+            }
+            Grow(ref _seeThrough, ref _seeThroughKeys, SeeThroughCount);
+            _seeThrough[SeeThroughCount] = new SeeThroughDraw(batch.Mesh, r.Pose, batch.Color, batch.Emission, r.Mirrored);
+            // Far first: the sort runs up, so the key is the distance turned round.
+            _seeThroughKeys[SeeThroughCount++] = -Vector3.DistanceSquared(Eye, r.Sphere.Center);
+            Instances++;
+        }
+    }
+
+    // The farthest the sphere reaches from the eye: small props sort by where they are, and the
+    // ground, which is behind nearly everything, sorts last.
+    private float Distance(in BoundingSphere sphere) => Vector3.Distance(Eye, sphere.Center) + sphere.Radius;
+
+    private static void Grow<T>(ref T[] items, ref float[] keys, int count)
+    {
+        if (count < items.Length) return;
+        Array.Resize(ref items, items.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
+    }
+}
