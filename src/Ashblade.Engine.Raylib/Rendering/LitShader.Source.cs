@@ -8,7 +8,7 @@ namespace Ashblade.Engine.Raylib;
 internal static class LitShaderSource
 {
     /// <summary>Bones a figure draw can take; a figure with more is drawn in pieces.</summary>
-    public const int MaxBones = 48;
+    public const int MaxBones = FigureRenderer.MaxBonesPerDraw;
 
     /// <summary>Where the instance matrix's four columns are read from (clear of raylib's own attributes).</summary>
     public const int InstanceAttribute = 9;

@@ -59,6 +59,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Where this renderer sits in the registry's list; -1 while not registered.</summary>
     internal int RegistryIndex { get; set; } = -1;
     internal RenderBatch? Batch { get; set; }
+    /// <summary>The figure this renderer is a part of, which draws it instead.</summary>
+    internal FigureRenderer? Figure { get; set; }
     internal int BatchIndex { get; set; }
 
     // The pose drawn this frame: read every frame, or once for a static renderer.

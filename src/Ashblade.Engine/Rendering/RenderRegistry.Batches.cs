@@ -12,8 +12,8 @@ public sealed partial class RenderRegistry
     internal List<RenderBatch> BatchList => _batches;
 
     /// <summary>
-    /// Once a frame before drawing: the poses of moving renderers, and renderers whose material
-    /// was recoloured move to the batch of their new look.
+    /// Once a frame before drawing: the poses of moving renderers and figures; renderers whose
+    /// material was recoloured move to the batch of their new look, changed figures merge again.
     /// </summary>
     public void Update()
     {
@@ -29,9 +29,12 @@ public sealed partial class RenderRegistry
                 if (material.Color != batch.Color || !material.Emission.Equals(batch.Emission)) _rekey.Add(r);
             }
         }
-        if (_rekey.Count == 0) return;
-        foreach (var r in _rekey) Changed(r);
-        _rekey.Clear();
+        if (_rekey.Count > 0)
+        {
+            foreach (var r in _rekey) Changed(r);
+            _rekey.Clear();
+        }
+        for (int i = 0; i < _figures.Count; i++) _figures[i].Prepare();
     }
 
     private void Join(MeshRenderer renderer)

@@ -52,14 +52,14 @@ public sealed partial class RenderRegistry
         if (renderer.RegistryIndex >= 0) return;
         renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
-        Join(renderer);
+        Place(renderer);
     }
 
     internal void Remove(MeshRenderer renderer)
     {
         int i = renderer.RegistryIndex;
         if (i < 0) return;
-        Leave(renderer);
+        Unplace(renderer);
         // Swap with the last: removal stays O(1) however many props a level has.
         var last = _renderers[^1];
         _renderers[i] = last;
@@ -72,8 +72,12 @@ public sealed partial class RenderRegistry
     internal void Changed(MeshRenderer renderer)
     {
         if (renderer.RegistryIndex < 0) return;
-        Leave(renderer);
-        Join(renderer);
+        if (renderer.Figure is { } figure) figure.Dirty = true;
+        else
+        {
+            Leave(renderer);
+            Join(renderer);
+        }
     }
 
     internal void Add(Camera camera)

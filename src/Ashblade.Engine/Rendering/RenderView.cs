@@ -17,6 +17,8 @@ public sealed class RenderView
     private float[] _batchKeys = new float[16];
     private SeeThroughDraw[] _seeThrough = new SeeThroughDraw[8];
     private float[] _seeThroughKeys = new float[8];
+    private FigureRenderer[] _figures = new FigureRenderer[8];
+    private float[] _figureKeys = new float[8];
 
     public Frustum Frustum { get; private set; }
     public Vector3 Eye { get; private set; }
@@ -28,7 +30,11 @@ public sealed class RenderView
     public ReadOnlySpan<SeeThroughDraw> SeeThrough => _seeThrough.AsSpan(0, SeeThroughCount);
     public int SeeThroughCount { get; private set; }
 
-    /// <summary>Meshes in view and meshes left out by culling, this view.</summary>
+    /// <summary>Figures in view, nearest first.</summary>
+    public ReadOnlySpan<FigureRenderer> Figures => _figures.AsSpan(0, FigureCount);
+    public int FigureCount { get; private set; }
+
+    /// <summary>Meshes and figures in view and those left out by culling, this view.</summary>
     public int Instances { get; private set; }
     public int Culled { get; private set; }
 
@@ -37,7 +43,7 @@ public sealed class RenderView
     {
         Frustum = Frustum.Of(camera, aspect);
         Eye = camera.Transform.Position;
-        BatchCount = SeeThroughCount = Instances = Culled = 0;
+        BatchCount = SeeThroughCount = FigureCount = Instances = Culled = 0;
 
         var batches = registry.BatchList;
         for (int b = 0; b < batches.Count; b++)
@@ -48,9 +54,13 @@ public sealed class RenderView
             if (batch.SeeThrough) AddSeeThrough(batch);
             else AddOpaque(batch);
         }
+        var figures = registry.FigureList;
+        for (int i = 0; i < figures.Count; i++) AddFigure(figures[i]);
+
         // The span sort: Array.Sort with an array of references for items allocates on every call.
         _batchKeys.AsSpan(0, BatchCount).Sort(_batches.AsSpan(0, BatchCount));
         _seeThroughKeys.AsSpan(0, SeeThroughCount).Sort(_seeThrough.AsSpan(0, SeeThroughCount));
+        _figureKeys.AsSpan(0, FigureCount).Sort(_figures.AsSpan(0, FigureCount));
     }
 
     private void AddOpaque(RenderBatch batch)
@@ -73,6 +83,20 @@ public sealed class RenderView
         Grow(ref _batches, ref _batchKeys, BatchCount);
         _batches[BatchCount] = batch;
         _batchKeys[BatchCount++] = nearest;
+    }
+
+    private void AddFigure(FigureRenderer figure)
+    {
+        if (figure.Pieces.Count == 0) return;
+        if (!Frustum.Intersects(figure.Sphere))
+        {
+            Culled++;
+            return;
+        }
+        Grow(ref _figures, ref _figureKeys, FigureCount);
+        _figures[FigureCount] = figure;
+        _figureKeys[FigureCount++] = Distance(figure.Sphere);
+        Instances++;
     }
 
     private void AddSeeThrough(RenderBatch batch)
