@@ -9,8 +9,8 @@ public readonly record struct RenderStats(int DrawCalls, int Instances, int Cull
 
 /// <summary>
 /// Draws the 3D scene from the world's render registry: for every active camera, by depth, what
-/// its frustum holds, grouped by mesh and look into instanced draws; opaque batches near to far,
-/// then see-through meshes far to near.
+/// its frustum holds, grouped by mesh and look into instanced draws; opaque batches near to far
+/// with the figures, blob shadows, then see-through meshes far to near.
 ///
 /// Conventions are those of <see cref="Camera.WorldToScreen"/>, so that what a click picks is
 /// what is drawn: a right-handed look-at view along the camera's forward (+Z) with its up, and
@@ -26,6 +26,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly RenderView _view = new();
+    private readonly EffectsRenderer _effects = new();
     private int _drawCalls, _instances, _culled;
 
     /// <summary>Meshes on the GPU now.</summary>
@@ -82,8 +83,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var settings = world.RenderSettings;
         var view = ViewMatrix(camera.Transform);
         var projection = Projection(camera.FieldOfView, (float)w / h, near, far);
-        if (settings.Fog) _shader.SetCamera(view, projection, Math.Clamp(settings.FogStart, 0f, 1f) * far, far);
-        else _shader.SetCamera(view, projection, 1f, 0f);
+        float fogStart = settings.Fog ? Math.Clamp(settings.FogStart, 0f, 1f) * far : 1f;
+        float fogEnd = settings.Fog ? far : 0f;
+        _shader.SetCamera(view, projection, fogStart, fogEnd);
+        _effects.BeginCamera(camera.Transform.Position, fogStart, fogEnd);
 
         _view.Build(world.Rendering, camera, (float)w / h);
         _instances += _view.Instances;
@@ -104,6 +107,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         DrawOpaque();
+        EndMeshes();
+        _drawCalls += _effects.DrawShadows(_view.Shadows);
         DrawSeeThrough();
         EndMeshes();
 
@@ -161,6 +166,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _effects.Dispose();
         _shader.Dispose();
     }
 }

@@ -35,6 +35,7 @@ public sealed partial class RenderRegistry
             _rekey.Clear();
         }
         for (int i = 0; i < _figures.Count; i++) _figures[i].Prepare();
+        PrepareEffects();
     }
 
     private void Join(MeshRenderer renderer)

@@ -5,6 +5,9 @@ namespace Ashblade.Engine;
 /// <summary>A see-through mesh in view, drawn on its own after everything opaque.</summary>
 public readonly record struct SeeThroughDraw(Mesh Mesh, Matrix4x4 Pose, Color Color, float Emission, bool Mirrored);
 
+/// <summary>A blob shadow in view: a disc on the ground at <paramref name="Center"/>.</summary>
+public readonly record struct ShadowDraw(Vector3 Center, float Radius, float Alpha);
+
 /// <summary>
 /// What one camera sees this frame: the registry culled against its frustum, grouped for
 /// drawing. Opaque batches come near to far (the depth test then spares software GL the shading
@@ -19,6 +22,7 @@ public sealed class RenderView
     private float[] _seeThroughKeys = new float[8];
     private FigureRenderer[] _figures = new FigureRenderer[8];
     private float[] _figureKeys = new float[8];
+    private ShadowDraw[] _shadows = new ShadowDraw[8];
 
     public Frustum Frustum { get; private set; }
     public Vector3 Eye { get; private set; }
@@ -34,6 +38,10 @@ public sealed class RenderView
     public ReadOnlySpan<FigureRenderer> Figures => _figures.AsSpan(0, FigureCount);
     public int FigureCount { get; private set; }
 
+    /// <summary>Blob shadows in view.</summary>
+    public ReadOnlySpan<ShadowDraw> Shadows => _shadows.AsSpan(0, ShadowCount);
+    public int ShadowCount { get; private set; }
+
     /// <summary>Meshes and figures in view and those left out by culling, this view.</summary>
     public int Instances { get; private set; }
     public int Culled { get; private set; }
@@ -43,7 +51,7 @@ public sealed class RenderView
     {
         Frustum = Frustum.Of(camera, aspect);
         Eye = camera.Transform.Position;
-        BatchCount = SeeThroughCount = FigureCount = Instances = Culled = 0;
+        BatchCount = SeeThroughCount = FigureCount = ShadowCount = Instances = Culled = 0;
 
         var batches = registry.BatchList;
         for (int b = 0; b < batches.Count; b++)
@@ -56,6 +64,8 @@ public sealed class RenderView
         }
         var figures = registry.FigureList;
         for (int i = 0; i < figures.Count; i++) AddFigure(figures[i]);
+        var shadows = registry.ShadowList;
+        for (int i = 0; i < shadows.Count; i++) AddShadow(shadows[i]);
 
         // The span sort: Array.Sort with an array of references for items allocates on every call.
         _batchKeys.AsSpan(0, BatchCount).Sort(_batches.AsSpan(0, BatchCount));
@@ -97,6 +107,18 @@ public sealed class RenderView
         _figures[FigureCount] = figure;
         _figureKeys[FigureCount++] = Distance(figure.Sphere);
         Instances++;
+    }
+
+    private void AddShadow(BlobShadow shadow)
+    {
+        if (shadow.Alpha <= 0f || shadow.Size <= 0f) return;
+        if (!Frustum.Intersects(new BoundingSphere(shadow.Center, shadow.Size)))
+        {
+            Culled++;
+            return;
+        }
+        if (ShadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
+        _shadows[ShadowCount++] = new ShadowDraw(shadow.Center, shadow.Size, shadow.Alpha);
     }
 
     private void AddSeeThrough(RenderBatch batch)
