@@ -10,7 +10,7 @@ public readonly record struct RenderStats(int DrawCalls, int Instances, int Cull
 /// <summary>
 /// Draws the 3D scene from the world's render registry: for every active camera, by depth, what
 /// its frustum holds, grouped by mesh and look into instanced draws; opaque batches near to far
-/// with the figures, blob shadows, then see-through meshes far to near.
+/// with the figures, blob shadows, see-through meshes far to near, then particles.
 ///
 /// Conventions are those of <see cref="Camera.WorldToScreen"/>, so that what a click picks is
 /// what is drawn: a right-handed look-at view along the camera's forward (+Z) with its up, and
@@ -87,6 +87,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float fogEnd = settings.Fog ? far : 0f;
         _shader.SetCamera(view, projection, fogStart, fogEnd);
         _effects.BeginCamera(camera.Transform.Position, fogStart, fogEnd);
+        _effects.SetBillboardAxes(camera.Transform.Right, camera.Transform.Up);
 
         _view.Build(world.Rendering, camera, (float)w / h);
         _instances += _view.Instances;
@@ -111,6 +112,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _drawCalls += _effects.DrawShadows(_view.Shadows);
         DrawSeeThrough();
         EndMeshes();
+        _drawCalls += _effects.DrawParticles(_view.ParticleSystems);
 
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -23,6 +23,8 @@ public sealed class RenderView
     private FigureRenderer[] _figures = new FigureRenderer[8];
     private float[] _figureKeys = new float[8];
     private ShadowDraw[] _shadows = new ShadowDraw[8];
+    private ParticleSystem[] _particles = new ParticleSystem[8];
+    private float[] _particleKeys = new float[8];
 
     public Frustum Frustum { get; private set; }
     public Vector3 Eye { get; private set; }
@@ -42,6 +44,10 @@ public sealed class RenderView
     public ReadOnlySpan<ShadowDraw> Shadows => _shadows.AsSpan(0, ShadowCount);
     public int ShadowCount { get; private set; }
 
+    /// <summary>Particle systems with particles in view, farthest first.</summary>
+    public ReadOnlySpan<ParticleSystem> ParticleSystems => _particles.AsSpan(0, ParticleSystemCount);
+    public int ParticleSystemCount { get; private set; }
+
     /// <summary>Meshes and figures in view and those left out by culling, this view.</summary>
     public int Instances { get; private set; }
     public int Culled { get; private set; }
@@ -51,7 +57,7 @@ public sealed class RenderView
     {
         Frustum = Frustum.Of(camera, aspect);
         Eye = camera.Transform.Position;
-        BatchCount = SeeThroughCount = FigureCount = ShadowCount = Instances = Culled = 0;
+        BatchCount = SeeThroughCount = FigureCount = ShadowCount = ParticleSystemCount = Instances = Culled = 0;
 
         var batches = registry.BatchList;
         for (int b = 0; b < batches.Count; b++)
@@ -66,11 +72,14 @@ public sealed class RenderView
         for (int i = 0; i < figures.Count; i++) AddFigure(figures[i]);
         var shadows = registry.ShadowList;
         for (int i = 0; i < shadows.Count; i++) AddShadow(shadows[i]);
+        var particles = registry.ParticleList;
+        for (int i = 0; i < particles.Count; i++) AddParticles(particles[i]);
 
         // The span sort: Array.Sort with an array of references for items allocates on every call.
         _batchKeys.AsSpan(0, BatchCount).Sort(_batches.AsSpan(0, BatchCount));
         _seeThroughKeys.AsSpan(0, SeeThroughCount).Sort(_seeThrough.AsSpan(0, SeeThroughCount));
         _figureKeys.AsSpan(0, FigureCount).Sort(_figures.AsSpan(0, FigureCount));
+        _particleKeys.AsSpan(0, ParticleSystemCount).Sort(_particles.AsSpan(0, ParticleSystemCount));
     }
 
     private void AddOpaque(RenderBatch batch)
@@ -119,6 +128,21 @@ public sealed class RenderView
         }
         if (ShadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
         _shadows[ShadowCount++] = new ShadowDraw(shadow.Center, shadow.Size, shadow.Alpha);
+    }
+
+    private void AddParticles(ParticleSystem system)
+    {
+        if (system.AliveCount == 0) return;
+        var b = system.Bounds;
+        var sphere = new BoundingSphere(b.Center, b.Radius);
+        if (!Frustum.Intersects(sphere))
+        {
+            Culled++;
+            return;
+        }
+        Grow(ref _particles, ref _particleKeys, ParticleSystemCount);
+        _particles[ParticleSystemCount] = system;
+        _particleKeys[ParticleSystemCount++] = -Vector3.DistanceSquared(Eye, sphere.Center);
     }
 
     private void AddSeeThrough(RenderBatch batch)
