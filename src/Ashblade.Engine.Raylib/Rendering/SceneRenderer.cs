@@ -10,7 +10,8 @@ public readonly record struct RenderStats(int DrawCalls, int Instances, int Cull
 /// <summary>
 /// Draws the 3D scene from the world's render registry: for every active camera, by depth, what
 /// its frustum holds, grouped by mesh and look into instanced draws; opaque batches near to far
-/// with the figures, blob shadows, see-through meshes far to near, then particles.
+/// with the figures, the sky where nothing was drawn, blob shadows, see-through meshes far to
+/// near, then particles.
 ///
 /// Conventions are those of <see cref="Camera.WorldToScreen"/>, so that what a click picks is
 /// what is drawn: a right-handed look-at view along the camera's forward (+Z) with its up, and
@@ -27,6 +28,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly RenderView _view = new();
     private readonly EffectsRenderer _effects = new();
+    private readonly SkyRenderer _sky = new();
+    private Vector3 _towardSun, _sunLight;
     private int _drawCalls, _instances, _culled;
 
     /// <summary>Meshes on the GPU now.</summary>
@@ -60,6 +63,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var light = world.Rendering.Sun;
         var direction = light is null ? -Vector3.UnitY : SafeNormalize(light.Transform.Forward, -Vector3.UnitY);
         var lightColor = light is null ? Vector3.Zero : Rgb(light.Color) * MathF.Max(0f, light.Intensity);
+        (_towardSun, _sunLight) = (-direction, lightColor);
         var settings = world.RenderSettings;
         _shader.SetScene(direction, lightColor, Rgb(settings.Ambient), Rgb(settings.FogColor));
     }
@@ -108,6 +112,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         DrawOpaque();
+        if (settings.Sky && camera.ClearBackground) _drawCalls += _sky.Draw(_meshes, settings, view, projection, _towardSun, _sunLight);
         EndMeshes();
         _drawCalls += _effects.DrawShadows(_view.Shadows);
         DrawSeeThrough();
@@ -169,6 +174,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _effects.Dispose();
+        _sky.Dispose();
         _shader.Dispose();
     }
 }

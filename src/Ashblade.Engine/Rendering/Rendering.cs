@@ -69,4 +69,16 @@ public sealed class RenderSettings
     public Color FogColor { get; set; } = Color.FromHex(0x9FB7CF);
     /// <summary>Fog starts at this fraction of the camera's far clip and is full at the far clip.</summary>
     public float FogStart { get; set; } = 0.55f;
+
+    /// <summary>
+    /// A gradient sky behind everything, drawn by the cameras that clear their background (off: the
+    /// camera's background colour shows). Give the fog the horizon's colour so far things melt into it.
+    /// </summary>
+    public bool Sky { get; set; }
+    public Color SkyTop { get; set; } = Color.FromHex(0x4F7DB3);
+    public Color SkyHorizon { get; set; } = Color.FromHex(0xC4D2DC);
+    /// <summary>Below the horizon, where the ground does not reach (a cliff's edge, the sea).</summary>
+    public Color SkyBelow { get; set; } = Color.FromHex(0x7C8478);
+    /// <summary>How strongly the sky glows round the sun (the first light), 0 for none.</summary>
+    public float SunGlow { get; set; } = 0.6f;
 }
