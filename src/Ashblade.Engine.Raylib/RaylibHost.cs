@@ -13,6 +13,8 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Ashblade";
     /// <summary>4x multisampling, where it is cheap; see <see cref="DisplayCheck.HasGpu"/>.</summary>
     public bool Multisample { get; init; } = DisplayCheck.HasGpu();
+    /// <summary>Waits for the display's refresh when showing a frame; off for an uncapped benchmark.</summary>
+    public bool VSync { get; init; } = true;
 }
 
 /// <summary>
@@ -47,9 +49,8 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var fonts = FontLibrary.StartLoading();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // raylib stops in its event poll while the window is minimised unless it always runs;
-        // the loop itself stands the world still then, and tells it the game is away.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         StartupTimeline.Mark("window start");
@@ -79,9 +80,7 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         // would spin every core drawing frames nobody sees.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open.");
-        var host = new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
-        host.Input.OpenRawButtons();
-        return host;
+        return new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
     }
 
     public RaylibInputSource Input { get; }
@@ -90,8 +89,14 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
     public SceneRenderer Renderer { get; }
     public RaylibAudioDevice Audio { get; }
 
-    /// <summary>The shortest frame the loop lets pass, one refresh of the monitor.</summary>
-    public double TargetFrameSeconds { get; init; } = 1.0 / 60;
+    /// <summary>
+    /// The shortest frame the loop lets pass: one refresh of the monitor when opened. 0 runs
+    /// uncapped (a frame benchmark; open the window without <see cref="WindowOptions.VSync"/> too).
+    /// </summary>
+    public double TargetFrameSeconds { get; set; } = 1.0 / 60;
+
+    /// <summary>Whether losing the focus or minimising pauses the game (off while a scenario plays).</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
 
     public int QualityLevel { get; private set; } = -1;
 
@@ -185,7 +190,6 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
-        Input.Dispose();
         Renderer.Dispose();
         Painter.Dispose();
         Fonts.Dispose();
