@@ -36,9 +36,9 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>
-    /// A prop that never moves (trees, rocks, fence posts): its pose is read when it becomes
-    /// active and not again, so a level's hundreds of props cost only their culling each frame.
-    /// Call <see cref="MarkMoved"/> after moving one.
+    /// A prop that never moves (trees, rocks, fence posts): its pose is read at the first draw
+    /// after it becomes active and not again, so a level's hundreds of props cost only their
+    /// culling each frame. Call <see cref="MarkMoved"/> after moving one.
     /// </summary>
     public bool Static
     {
@@ -46,15 +46,12 @@ public sealed class MeshRenderer : Component
         set
         {
             _static = value;
-            if (RegistryIndex >= 0) CachePose();
+            _poseRead = false;
         }
     }
 
-    /// <summary>Reads a <see cref="Static"/> renderer's pose again.</summary>
-    public void MarkMoved()
-    {
-        if (RegistryIndex >= 0) CachePose();
-    }
+    /// <summary>Reads a <see cref="Static"/> renderer's pose again at the next draw.</summary>
+    public void MarkMoved() => _poseRead = false;
 
     /// <summary>Where this renderer sits in the registry's list; -1 while not registered.</summary>
     internal int RegistryIndex { get; set; } = -1;
@@ -68,6 +65,7 @@ public sealed class MeshRenderer : Component
     internal BoundingSphere Sphere;
     internal bool Mirrored;
     private int _poseMeshVersion;
+    private bool _poseRead;
 
     internal void CachePose()
     {
@@ -76,9 +74,13 @@ public sealed class MeshRenderer : Component
         Sphere = BoundingSphere.Of(_mesh.Bounds, Pose);
         Mirrored = Pose.GetDeterminant() < 0f;
         _poseMeshVersion = _mesh.Version;
+        _poseRead = true;
     }
 
-    internal bool PoseIsCurrent => _static && _mesh is not null && _poseMeshVersion == _mesh.Version;
+    /// <summary>Read again at the next draw: the renderer (re)joined its batch.</summary>
+    internal void ForgetPose() => _poseRead = false;
+
+    internal bool PoseIsCurrent => _static && _poseRead && _mesh is not null && _poseMeshVersion == _mesh.Version;
 
     protected internal override void OnBecameActive() => World.Rendering.Add(this);
 

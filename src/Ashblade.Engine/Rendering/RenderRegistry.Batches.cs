@@ -49,7 +49,8 @@ public sealed partial class RenderRegistry
             _batchByKey.Add(key, batch);
             _batches.Add(batch);
         }
-        renderer.CachePose();
+        // Read at the next draw, so a prop placed just after it became active is drawn there.
+        renderer.ForgetPose();
         renderer.Batch = batch;
         renderer.BatchIndex = batch.Members.Count;
         batch.Members.Add(renderer);

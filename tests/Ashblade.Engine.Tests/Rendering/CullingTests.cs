@@ -82,11 +82,13 @@ public class CullingTests
     }
 
     [Fact]
-    public void A_static_prop_keeps_the_pose_it_became_active_with_until_it_is_marked_moved()
+    public void A_static_prop_keeps_the_pose_of_its_first_draw_until_it_is_marked_moved()
     {
         var camera = MakeCamera(Vector3.Zero, Vector3.Zero);
-        var prop = Prop(new Vector3(0, 0, 10));
-        prop.Static = true;
+        var prop = _world.CreateObject("prop").AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Static = true });
+        // Placed after it became active, before it was first drawn: drawn where it was placed.
+        prop.Transform.Position = new Vector3(0, 0, 10);
+        Assert.Equal(1, Draw(camera).Instances);
 
         prop.Transform.Position = new Vector3(0, 0, -10);
         Assert.Equal(1, Draw(camera).Instances);
