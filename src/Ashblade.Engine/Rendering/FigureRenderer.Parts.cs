@@ -37,7 +37,8 @@ public sealed partial class FigureRenderer
         _bones.Clear();
         _parts.Clear();
         Collect(Transform, isRoot: true);
-        _pieces = FigureMesh.Merge(SceneObject.Name, _parts, _bones.Count, MaxBonesPerDraw);
+        ReleaseMeshes();
+        _pieces = World.Rendering.FigureMeshes.Acquire(SceneObject.Name, _parts, _bones.Count, out _meshKey);
         _boneBounds = new Bounds[_bones.Count];
         var seen = new bool[_bones.Count];
         foreach (var p in _parts)
@@ -47,6 +48,15 @@ public sealed partial class FigureRenderer
             seen[p.Bone] = true;
         }
         if (_poses.Length < _bones.Count) _poses = new Matrix4x4[_bones.Count];
+    }
+
+    /// <summary>Lets go of the shared merged meshes (the figure left the registry or merges again).</summary>
+    internal void ReleaseMeshes()
+    {
+        if (_meshKey is null) return;
+        World.Rendering.FigureMeshes.Release(_meshKey);
+        _meshKey = null;
+        _pieces = Empty;
     }
 
     // Depth first, so bones come in hierarchy order and a parent's bone before its children's.

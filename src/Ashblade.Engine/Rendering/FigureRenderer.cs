@@ -21,7 +21,9 @@ public sealed partial class FigureRenderer : Component
     private readonly List<Transform> _bones = new();
     private readonly List<FigurePart> _parts = new();
     private readonly List<(MeshRenderer Renderer, int MeshVersion, Color Color)> _sources = new();
-    private List<FigurePiece> _pieces = new();
+    private static readonly List<FigurePiece> Empty = new();
+    private List<FigurePiece> _pieces = Empty;
+    private object? _meshKey;
     private Bounds[] _boneBounds = [];
     private Matrix4x4[] _poses = [];
     private float _flashSeconds, _flashLeft;
@@ -45,7 +47,10 @@ public sealed partial class FigureRenderer : Component
     /// <summary>The part objects drawn as bones, in hierarchy order.</summary>
     public IReadOnlyList<Transform> Bones => _bones;
 
-    /// <summary>The merged meshes, one a draw; empty until the figure has been prepared for drawing.</summary>
+    /// <summary>
+    /// The merged meshes, one a draw; empty until the figure has been prepared for drawing. Shared
+    /// with every figure of the same parts and colours: do not edit them.
+    /// </summary>
     public IReadOnlyList<FigurePiece> Pieces => _pieces;
 
     /// <summary>The bones' world poses this frame, in <see cref="Bones"/> order.</summary>

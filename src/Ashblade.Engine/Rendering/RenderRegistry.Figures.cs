@@ -9,6 +9,8 @@ public sealed partial class RenderRegistry
 
     internal List<FigureRenderer> FigureList => _figures;
 
+    internal FigureMeshCache FigureMeshes { get; } = new();
+
     internal static FigureRenderer? ActiveFigureOn(SceneObject obj)
     {
         foreach (var c in obj.Components)
@@ -70,6 +72,8 @@ public sealed partial class RenderRegistry
         last.RegistryIndex = i;
         _figures.RemoveAt(_figures.Count - 1);
         figure.RegistryIndex = -1;
+        figure.ReleaseMeshes();
+        figure.Dirty = true;
         figure.ForEachPart(figure.Transform, isRoot: true, r =>
         {
             if (r.Figure != figure) return;

@@ -228,6 +228,27 @@ public class FigureTests
     }
 
     [Fact]
+    public void Figures_of_the_same_parts_and_colours_share_one_merged_mesh_while_any_of_them_is_drawn()
+    {
+        var a = Figure("a");
+        var b = Figure("b");
+        var c = Figure("c");
+        RendererOf(c, "Hips/Torso").Material = new Material(Color.Red);
+        View();
+        Assert.Same(a.Pieces[0].Mesh, b.Pieces[0].Mesh);
+        Assert.NotSame(a.Pieces[0].Mesh, c.Pieces[0].Mesh);
+        Assert.Equal(2, _world.Rendering.FigureMeshes.Count);
+
+        _world.Destroy(c.SceneObject);
+        _world.Destroy(a.SceneObject);
+        _world.Frame(0.02f);
+        Assert.Equal(1, _world.Rendering.FigureMeshes.Count);
+        _world.Destroy(b.SceneObject);
+        _world.Frame(0.02f);
+        Assert.Equal(0, _world.Rendering.FigureMeshes.Count);
+    }
+
+    [Fact]
     public void A_flash_fades_back_over_its_time()
     {
         var figure = Figure();
