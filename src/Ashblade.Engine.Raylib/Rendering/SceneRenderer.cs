@@ -4,8 +4,11 @@ using RL = Raylib_cs.Raylib;
 
 namespace Ashblade.Engine.Raylib;
 
-/// <summary>What the last frame's drawing cost.</summary>
-public readonly record struct RenderStats(int DrawCalls, int Instances, int Culled, long AllocatedBytes);
+/// <summary>
+/// What the last frame's drawing cost: draw calls, meshes and figures drawn and culled, managed
+/// bytes allocated, and the milliseconds spent handing it to GL (software GL draws on after that).
+/// </summary>
+public readonly record struct RenderStats(int DrawCalls, int Instances, int Culled, long AllocatedBytes, double Milliseconds);
 
 /// <summary>
 /// Draws the 3D scene from the world's render registry: for every active camera, by depth, what
@@ -35,12 +38,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Meshes on the GPU now.</summary>
     public int UploadedMeshCount => _meshes.Count;
 
-    /// <summary>The last <see cref="Draw"/>: draw calls, meshes drawn and culled, managed bytes allocated.</summary>
     public RenderStats Stats { get; private set; }
 
     public void Draw(World world)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _drawCalls = _instances = _culled = 0;
         var registry = world.Rendering;
         registry.Update();
@@ -55,7 +58,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             foreach (var camera in cameras) DrawCamera(world, camera);
         }
         _meshes.EndFrame();
-        Stats = new RenderStats(_drawCalls, _instances, _culled, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Stats = new RenderStats(_drawCalls, _instances, _culled, GC.GetAllocatedBytesForCurrentThread() - allocated,
+            System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     private void SetScene(World world)

@@ -11,7 +11,7 @@ namespace Ashblade.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
-    private const string Vertex = """
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 matView;
@@ -25,7 +25,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         }
         """;
 
-    private const string Fragment = """
+    internal const string Fragment = """
         #version 330
         in vec3 direction;
         uniform vec3 skyTop;

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ashblade.Engine.Raylib;
+using FrameBench;
+
+// Frame time of N walking figures among 300 instanced props: the engine, then a bare Raylib-cs
+// program drawing the same meshes naively and the fast way, for each N, in one window.
+// glibc's malloc makes raylib on llvmpipe page-fault every frame unless its thresholds are
+// pinned; the benchmark starts itself again with them when they are not set.
+const string MmapThreshold = "MALLOC_MMAP_THRESHOLD_", TrimThreshold = "MALLOC_TRIM_THRESHOLD_";
+const string MmapValue = "33554432", TrimValue = "1073741824";
+
+int warmup = 60, frames = 300, rounds = 1;
+int[] counts = [0, 10, 40, 100, 200];
+string? shots = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--rounds" when i + 1 < args.Length: rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+        case "--counts" when i + 1 < args.Length: counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--screenshots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
+        default:
+            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--rounds 1] [--screenshots DIR]");
+            return 2;
+    }
+}
+
+if (Environment.GetEnvironmentVariable(MmapThreshold) != MmapValue || Environment.GetEnvironmentVariable(TrimThreshold) != TrimValue)
+    return Relaunch(args);
+
+if (DisplayCheck.Problem() is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return 1;
+}
+if (shots is not null) Directory.CreateDirectory(shots);
+
+using var host = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
+host.TargetFrameSeconds = 0;
+host.PauseOnFocusLoss = false;
+using var bare = new BareSide();
+
+Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up{(rounds > 1 ? $", the median of {rounds} rounds" : "")}, {host.ScreenWidth}x{host.ScreenHeight}, uncapped " +
+    $"(no vsync, no frame pace), {(DisplayCheck.HasGpu() ? "a GPU" : "no GPU: Mesa's software GL (llvmpipe)")}.");
+Console.WriteLine($"Both sides run with {MmapThreshold}={MmapValue} {TrimThreshold}={TrimValue}.");
+Console.WriteLine($"Figures of {FigureModel.Parts.Length} parts (15 and a sword, {FigureModel.Parts.Sum(p => p.Mesh.Vertices.Length)} vertices) with a blob shadow; {BenchScene.PropCount} props of {BenchScene.PropMeshes.Length} meshes; a sky.");
+Console.WriteLine();
+Console.WriteLine("     N | engine ms   p90 | bare naive ms   p90 | bare fast ms   p90 | engine/fast | draw calls e/n/f | draw CPU ms e/f | engine draw alloc | engine frame alloc");
+foreach (int n in counts)
+{
+    var runs = (Engine: new List<SideResult>(), Naive: new List<SideResult>(), Fast: new List<SideResult>());
+    for (int round = 0; round < rounds; round++)
+    {
+        // One round of each side in turn, so a burst of load elsewhere falls on all three alike.
+        string? Shot(string side) => shots is null || round > 0 ? null : Path.Combine(shots, $"{side}-{n}.png");
+        runs.Engine.Add(EngineSide.Run(host, n, warmup, frames, Shot("engine")));
+        runs.Naive.Add(bare.Run(n, fast: false, warmup, frames, Shot("naive")));
+        runs.Fast.Add(bare.Run(n, fast: true, warmup, frames, Shot("fast")));
+    }
+    var engine = Median(runs.Engine);
+    var naive = Median(runs.Naive);
+    var fast = Median(runs.Fast);
+    Console.WriteLine($"{n,6} | {engine.MedianMs,9:0.00} {engine.P90Ms,5:0.0} | {naive.MedianMs,13:0.00} {naive.P90Ms,5:0.0} | " +
+        $"{fast.MedianMs,12:0.00} {fast.P90Ms,5:0.0} | {engine.MedianMs / fast.MedianMs,10:0.00}x | " +
+        $"{engine.DrawCalls,5}/{naive.DrawCalls,5}/{fast.DrawCalls,4} | {engine.MedianDrawMs,6:0.00}/{fast.MedianDrawMs,5:0.00} | " +
+        $"{engine.DrawAllocatedBytes,7} B in {engine.DrawAllocatingFrames,3} | {engine.FrameAllocatedBytes,10} B");
+}
+Console.WriteLine();
+Console.WriteLine("draw CPU ms: the renderer's own time a frame (poses, culling, GL calls; on software GL the calls include the vertex");
+Console.WriteLine("shading). engine draw alloc: managed bytes the renderer allocated over the timed frames, and in how many frames.");
+Console.WriteLine("engine frame alloc: a whole frame's managed allocation (median), the world's step included.");
+return 0;
+
+static SideResult Median(List<SideResult> runs) => runs.OrderBy(r => r.MedianMs).ElementAt(runs.Count / 2);
+
+static int Relaunch(string[] args)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+    // Run as `dotnet FrameBench.dll`, the host needs the assembly again; the apphost does not.
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(BenchScene).Assembly.Location);
+    foreach (var a in args) start.ArgumentList.Add(a);
+    start.Environment[MmapThreshold] = MmapValue;
+    start.Environment[TrimThreshold] = TrimValue;
+    using var child = Process.Start(start)!;
+    child.WaitForExit();
+    return child.ExitCode;
+}
