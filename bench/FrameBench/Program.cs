@@ -37,6 +37,12 @@ if (DisplayCheck.Problem() is { } problem)
     return 1;
 }
 if (shots is not null) Directory.CreateDirectory(shots);
+// The engine's log would break into the table: only its errors are shown.
+Ashblade.Engine.Diagnostics.Log.WriteToConsole = false;
+Ashblade.Engine.Diagnostics.Log.LineWritten += (level, line) =>
+{
+    if (level == Ashblade.Engine.Diagnostics.LogLevel.Error) Console.Error.WriteLine(line);
+};
 
 using var host = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
 host.TargetFrameSeconds = 0;
@@ -48,6 +54,11 @@ Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up
 Console.WriteLine($"Both sides run with {MmapThreshold}={MmapValue} {TrimThreshold}={TrimValue}.");
 Console.WriteLine($"Figures of {FigureModel.Parts.Length} parts (15 and a sword, {FigureModel.Parts.Sum(p => p.Mesh.Vertices.Length)} vertices) with a blob shadow; {BenchScene.PropCount} props of {BenchScene.PropMeshes.Length} meshes; a sky.");
 Console.WriteLine();
+// Every side's code compiled and tiered up once, so no side's first count pays for the JIT.
+EngineSide.Run(host, 10, 0, 200, null);
+bare.Run(10, fast: false, 0, 200, null);
+bare.Run(10, fast: true, 0, 200, null);
+
 Console.WriteLine("     N | engine ms   p90 | bare naive ms   p90 | bare fast ms   p90 | engine/fast | draw calls e/n/f | draw CPU ms e/f | engine draw alloc | engine frame alloc");
 foreach (int n in counts)
 {

@@ -1,12 +1,15 @@
 namespace Ashblade.Engine;
 
 /// <summary>
-/// Everything a backend draws, kept by the components themselves: a renderer, camera or light
-/// adds itself when it becomes active and enabled and leaves when it stops being so (or is
-/// destroyed), so a frame never walks the hierarchy to find them.
+/// Everything a backend draws, kept by the components themselves: a mesh renderer, camera,
+/// light, figure, blob shadow or particle system adds itself when it becomes active and enabled
+/// and leaves when it stops being so (or is destroyed), so a frame never walks the hierarchy to
+/// find them. Mesh renderers are kept in batches of one mesh and look; a figure's parts are kept
+/// by their figure instead.
 ///
-/// Rules: only the components' own lifecycle calls change it; backends read it between frames.
-/// Lists are read by index: a foreach over them would box an enumerator every frame.
+/// Rules: only the components' own lifecycle calls and setters change its membership; a backend
+/// calls <see cref="Update"/> once a frame, then builds a <see cref="RenderView"/> per camera.
+/// Lists are read by index: a foreach over an interface would box an enumerator every frame.
 /// </summary>
 public sealed partial class RenderRegistry
 {
@@ -24,8 +27,6 @@ public sealed partial class RenderRegistry
 
     /// <summary>The light that lights the scene: the first active one, or none.</summary>
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
-
-    internal List<MeshRenderer> RendererList => _renderers;
 
     /// <summary>
     /// The active cameras by depth; cameras of equal depth in the order they became active. An
