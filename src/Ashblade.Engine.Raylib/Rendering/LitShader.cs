@@ -78,13 +78,30 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetVertexAttributeDefault(LitShaderSource.ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    /// <summary>The bound variant's material: colour, emission and the flash toward a colour (alpha its amount).</summary>
+    /// <summary>
+    /// The bound variant's material: colour, emission and the flash toward a colour (alpha its
+    /// amount). PERF: only what differs from the last draw is sent; a crowd in one colour sends
+    /// nothing but its bones.
+    /// </summary>
     public static void SetMaterial(Variant v, Color color, float emission, Vector4 flash = default)
     {
-        var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-        Rlgl.SetUniform(v.Color, &c, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(v.Emission, &emission, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(v.Flash, &flash, (int)ShaderUniformDataType.Vec4, 1);
+        if (!v.HasMaterial || color != v.LastColor)
+        {
+            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(v.Color, &c, (int)ShaderUniformDataType.Vec4, 1);
+            v.LastColor = color;
+        }
+        if (!v.HasMaterial || !emission.Equals(v.LastEmission))
+        {
+            Rlgl.SetUniform(v.Emission, &emission, (int)ShaderUniformDataType.Float, 1);
+            v.LastEmission = emission;
+        }
+        if (!v.HasMaterial || flash != v.LastFlash)
+        {
+            Rlgl.SetUniform(v.Flash, &flash, (int)ShaderUniformDataType.Vec4, 1);
+            v.LastFlash = flash;
+        }
+        v.HasMaterial = true;
     }
 
     private static void Set(int location, Vector3 value) =>
@@ -129,6 +146,11 @@ internal sealed unsafe class LitShader : IDisposable
         public int Bones { get; }
         internal int SceneStamp { get; set; } = -1;
         internal int CameraStamp { get; set; } = -1;
+        // What the program holds now: uniforms stay with it from draw to draw and frame to frame.
+        internal bool HasMaterial { get; set; }
+        internal Color LastColor { get; set; }
+        internal float LastEmission { get; set; }
+        internal Vector4 LastFlash { get; set; }
 
         private int Location(string name) => RL.GetShaderLocation(Shader, name);
 
