@@ -10,45 +10,61 @@ internal sealed unsafe partial class BareSide
 {
     private const int CullFront = 0, CullBack = 1;
 
-    public SideResult Run(int figures, bool fast, int warmup, int frames, string? screenshot)
+    /// <summary>One run of the bare program at a figure count: its poses and clock, kept from segment to segment.</summary>
+    public sealed class Run : IDisposable
     {
-        int partCount = FigureModel.Parts.Length;
-        var local = new Quaternion[partCount];
-        var poses = new Matrix4x4[figures * partCount];
-        var roots = new Vector3[figures];
-        var bones = (Matrix4x4*)NativeMemoryAlloc(figures * partCount);
-        var visible = new Matrix4x4[BenchScene.Props.Length];
-        var timer = new FrameTimer(warmup, frames);
-        var clock = Stopwatch.StartNew();
-        int frame = 0;
-        try
+        private readonly BareSide _side;
+        private readonly int _figures;
+        private readonly bool _fast;
+        private readonly string? _screenshot;
+        private readonly Quaternion[] _local = new Quaternion[FigureModel.Parts.Length];
+        private readonly Matrix4x4[] _poses;
+        private readonly Vector3[] _roots;
+        private readonly Matrix4x4[] _visible = new Matrix4x4[BenchScene.Props.Length];
+        private readonly Matrix4x4* _bones;
+        private readonly Stopwatch _clock = new();
+        private bool _shot;
+
+        public Run(BareSide side, int figures, bool fast, string? screenshot)
         {
-            while (!timer.Done)
+            (_side, _figures, _fast, _screenshot) = (side, figures, fast, screenshot);
+            _poses = new Matrix4x4[figures * FigureModel.Parts.Length];
+            _roots = new Vector3[figures];
+            _bones = (Matrix4x4*)NativeMemoryAlloc(_poses.Length);
+        }
+
+        public void RunFrames(int count, FrameTimer timer)
+        {
+            timer.BeginSegment();
+            _clock.Start();
+            for (int frame = 0; frame <= count && !timer.Done; frame++)
             {
                 long drawStart = Stopwatch.GetTimestamp();
-                float t = (float)clock.Elapsed.TotalSeconds;
-                Pose(figures, t, local, poses, roots);
-                if (fast)
-                    for (int i = 0; i < poses.Length; i++) bones[i] = poses[i];
+                float t = (float)_clock.Elapsed.TotalSeconds;
+                Pose(_figures, t, _local, _poses, _roots);
+                if (_fast)
+                    for (int i = 0; i < _poses.Length; i++) _bones[i] = _poses[i];
 
                 RL.BeginDrawing();
                 RL.ClearBackground(new Color(127, 167, 201, 255));
                 var (view, projection) = BeginCamera();
-                int draws = fast ? DrawFast(figures, view * projection, poses, roots, bones, visible) : DrawNaive(figures, poses);
-                draws += DrawSky();
-                draws += DrawShadows(roots, fast ? view * projection : (Matrix4x4?)null);
+                int draws = _fast ? _side.DrawFast(_figures, view * projection, _poses, _roots, _bones, _visible) : _side.DrawNaive(_figures, _poses);
+                draws += _side.DrawSky();
+                draws += _side.DrawShadows(_roots, _fast ? view * projection : null);
                 EndCamera();
                 double drawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-                if (screenshot is not null && ++frame == warmup) Capture(screenshot);
+                if (_screenshot is not null && !_shot && timer.AtEndOfWarmup)
+                {
+                    Capture(_screenshot);
+                    _shot = true;
+                }
                 RL.EndDrawing();
                 timer.Tick(draws, 0, drawMs);
             }
+            _clock.Stop();
         }
-        finally
-        {
-            System.Runtime.InteropServices.NativeMemory.Free(bones);
-        }
-        return timer.Result();
+
+        public void Dispose() => System.Runtime.InteropServices.NativeMemory.Free(_bones);
     }
 
     private static void* NativeMemoryAlloc(int matrices) =>
@@ -74,7 +90,7 @@ internal sealed unsafe partial class BareSide
         }
     }
 
-    private (Matrix4x4 View, Matrix4x4 Projection) BeginCamera()
+    private static (Matrix4x4 View, Matrix4x4 Projection) BeginCamera()
     {
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         // The engine's mirrored look-at, so both sides draw the same picture.

@@ -5,22 +5,46 @@ using Ashblade.Engine.Raylib;
 namespace FrameBench;
 
 /// <summary>The engine's way: scene objects with renderers, figures and blob shadows, drawn by the host's own frame loop.</summary>
-internal static class EngineSide
+internal sealed class EngineSide
 {
-    public static SideResult Run(RaylibHost host, int figures, int warmup, int frames, string? screenshot)
+    private readonly RaylibHost _host;
+    private readonly World _world;
+    private readonly string? _screenshot;
+    private bool _shot;
+
+    public EngineSide(RaylibHost host, int figures, string? screenshot)
     {
-        var world = new World(host.Input, host);
-        host.Attach(world);
-        BenchScene.ApplyLook(world.RenderSettings);
-        world.Build(() => Build(world, figures));
-        var timer = new FrameTimer(warmup, frames);
-        int frame = 0;
-        host.Run(world, afterFrame: () =>
+        _host = host;
+        _screenshot = screenshot;
+        _world = new World(host.Input, host);
+        host.Attach(_world);
+        BenchScene.ApplyLook(_world.RenderSettings);
+        _world.Build(() => Build(_world, figures));
+    }
+
+    /// <summary>Runs the world in the host's loop for <paramref name="count"/> frames after the one that starts the clock.</summary>
+    public void RunFrames(int count, FrameTimer timer)
+    {
+        int left = count + 1;
+        timer.BeginSegment();
+        _host.Run(_world, afterFrame: () =>
         {
-            if (screenshot is not null && ++frame == warmup) host.SaveScreenshot(screenshot);
-            return timer.Tick(host.Renderer.Stats.DrawCalls, host.Renderer.Stats.AllocatedBytes, host.Renderer.Stats.Milliseconds);
+            var stats = _host.Renderer.Stats;
+            timer.Tick(stats.DrawCalls, stats.AllocatedBytes, stats.Milliseconds);
+            if (_screenshot is not null && !_shot && timer.AtEndOfWarmup)
+            {
+                _host.SaveScreenshot(_screenshot);
+                _shot = true;
+            }
+            return --left > 0 && !timer.Done;
         });
-        return timer.Result();
+    }
+
+    /// <summary>Ends the scene, so the next count starts from an empty world.</summary>
+    public void End()
+    {
+        foreach (var root in _world.Roots.ToArray()) _world.Destroy(root);
+        _world.Frame(0f);
     }
 
     private static void Build(World world, int figures)

@@ -10,7 +10,7 @@ using FrameBench;
 const string MmapThreshold = "MALLOC_MMAP_THRESHOLD_", TrimThreshold = "MALLOC_TRIM_THRESHOLD_";
 const string MmapValue = "33554432", TrimValue = "1073741824";
 
-int warmup = 60, frames = 300, rounds = 1;
+int warmup = 60, frames = 300, segment = 30;
 int[] counts = [0, 10, 40, 100, 200];
 string? shots = null;
 for (int i = 0; i < args.Length; i++)
@@ -19,11 +19,11 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--rounds" when i + 1 < args.Length: rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+        case "--segment" when i + 1 < args.Length: segment = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         case "--counts" when i + 1 < args.Length: counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--screenshots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--rounds 1] [--screenshots DIR]");
+            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR]");
             return 2;
     }
 }
@@ -49,31 +49,18 @@ host.TargetFrameSeconds = 0;
 host.PauseOnFocusLoss = false;
 using var bare = new BareSide();
 
-Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up{(rounds > 1 ? $", the median of {rounds} rounds" : "")}, {host.ScreenWidth}x{host.ScreenHeight}, uncapped " +
+Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up{$", the sides taking turns every {segment} frames"}, {host.ScreenWidth}x{host.ScreenHeight}, uncapped " +
     $"(no vsync, no frame pace), {(DisplayCheck.HasGpu() ? "a GPU" : "no GPU: Mesa's software GL (llvmpipe)")}.");
 Console.WriteLine($"Both sides run with {MmapThreshold}={MmapValue} {TrimThreshold}={TrimValue}.");
 Console.WriteLine($"Figures of {FigureModel.Parts.Length} parts (15 and a sword, {FigureModel.Parts.Sum(p => p.Mesh.Vertices.Length)} vertices) with a blob shadow; {BenchScene.PropCount} props of {BenchScene.PropMeshes.Length} meshes; a sky.");
 Console.WriteLine();
 // Every side's code compiled and tiered up once, so no side's first count pays for the JIT.
-EngineSide.Run(host, 10, 0, 200, null);
-bare.Run(10, fast: false, 0, 200, null);
-bare.Run(10, fast: true, 0, 200, null);
+Measure(10, 0, 200, null);
 
 Console.WriteLine("     N | engine ms   p90 | bare naive ms   p90 | bare fast ms   p90 | engine/fast | draw calls e/n/f | draw CPU ms e/f | engine draw alloc | engine frame alloc");
 foreach (int n in counts)
 {
-    var runs = (Engine: new List<SideResult>(), Naive: new List<SideResult>(), Fast: new List<SideResult>());
-    for (int round = 0; round < rounds; round++)
-    {
-        // One round of each side in turn, so a burst of load elsewhere falls on all three alike.
-        string? Shot(string side) => shots is null || round > 0 ? null : Path.Combine(shots, $"{side}-{n}.png");
-        runs.Engine.Add(EngineSide.Run(host, n, warmup, frames, Shot("engine")));
-        runs.Naive.Add(bare.Run(n, fast: false, warmup, frames, Shot("naive")));
-        runs.Fast.Add(bare.Run(n, fast: true, warmup, frames, Shot("fast")));
-    }
-    var engine = Median(runs.Engine);
-    var naive = Median(runs.Naive);
-    var fast = Median(runs.Fast);
+    var (engine, naive, fast) = Measure(n, warmup, frames, shots);
     Console.WriteLine($"{n,6} | {engine.MedianMs,9:0.00} {engine.P90Ms,5:0.0} | {naive.MedianMs,13:0.00} {naive.P90Ms,5:0.0} | " +
         $"{fast.MedianMs,12:0.00} {fast.P90Ms,5:0.0} | {engine.MedianMs / fast.MedianMs,10:0.00}x | " +
         $"{engine.DrawCalls,5}/{naive.DrawCalls,5}/{fast.DrawCalls,4} | {engine.MedianDrawMs,6:0.00}/{fast.MedianDrawMs,5:0.00} | " +
@@ -85,7 +72,24 @@ Console.WriteLine("shading). engine draw alloc: managed bytes the renderer alloc
 Console.WriteLine("engine frame alloc: a whole frame's managed allocation (median), the world's step included.");
 return 0;
 
-static SideResult Median(List<SideResult> runs) => runs.OrderBy(r => r.MedianMs).ElementAt(runs.Count / 2);
+// The three sides take turns a segment at a time until each has its frames, so a burst of load
+// elsewhere on the machine falls on all of them alike.
+(SideResult Engine, SideResult Naive, SideResult Fast) Measure(int n, int warm, int count, string? shotFolder)
+{
+    string? Shot(string side) => shotFolder is null ? null : Path.Combine(shotFolder, $"{side}-{n}.png");
+    var engine = new EngineSide(host, n, Shot("engine"));
+    using var naive = new BareSide.Run(bare, n, fast: false, Shot("naive"));
+    using var fast = new BareSide.Run(bare, n, fast: true, Shot("fast"));
+    var timers = (Engine: new FrameTimer(warm, count), Naive: new FrameTimer(warm, count), Fast: new FrameTimer(warm, count));
+    while (!timers.Engine.Done || !timers.Naive.Done || !timers.Fast.Done)
+    {
+        if (!timers.Engine.Done) engine.RunFrames(segment, timers.Engine);
+        if (!timers.Naive.Done) naive.RunFrames(segment, timers.Naive);
+        if (!timers.Fast.Done) fast.RunFrames(segment, timers.Fast);
+    }
+    engine.End();
+    return (timers.Engine.Result(), timers.Naive.Result(), timers.Fast.Result());
+}
 
 static int Relaunch(string[] args)
 {

@@ -24,7 +24,6 @@ internal sealed unsafe partial class MeshCache : IDisposable
     private const int KeepUnusedFrames = 600;
 
     private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _unused = new();
     private long _frame;
 
     private sealed class Entry(GpuMesh[] parts, int version)
@@ -58,14 +57,13 @@ internal sealed unsafe partial class MeshCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list of what to remove.
         foreach (var (mesh, entry) in _meshes)
-            if (_frame - entry.LastUsed >= KeepUnusedFrames) _unused.Add(mesh);
-        foreach (var mesh in _unused)
         {
-            Unload(_meshes[mesh]);
+            if (_frame - entry.LastUsed < KeepUnusedFrames) continue;
+            Unload(entry);
             _meshes.Remove(mesh);
         }
-        _unused.Clear();
     }
 
     private static GpuMesh[] Upload(Mesh mesh)
