@@ -46,7 +46,6 @@ Ashblade.Engine.Diagnostics.Log.LineWritten += (level, line) =>
 
 using var host = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
 host.TargetFrameSeconds = 0;
-host.PauseOnFocusLoss = false;
 using var bare = new BareSide();
 
 Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up{$", the sides taking turns every {segment} frames"}, {host.ScreenWidth}x{host.ScreenHeight}, uncapped " +

@@ -49,7 +49,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var fonts = FontLibrary.StartLoading();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // raylib stops in its event poll while the window is minimised unless it always runs;
+        // the loop itself stands the world still then, and tells it the game is away.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
@@ -80,7 +82,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         // would spin every core drawing frames nobody sees.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open.");
-        return new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
+        var host = new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
+        host.Input.OpenRawButtons();
+        return host;
     }
 
     public RaylibInputSource Input { get; }
@@ -94,9 +98,6 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
     /// uncapped (a frame benchmark; open the window without <see cref="WindowOptions.VSync"/> too).
     /// </summary>
     public double TargetFrameSeconds { get; set; } = 1.0 / 60;
-
-    /// <summary>Whether losing the focus or minimising pauses the game (off while a scenario plays).</summary>
-    public bool PauseOnFocusLoss { get; set; } = true;
 
     public int QualityLevel { get; private set; } = -1;
 
@@ -190,6 +191,7 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (_disposed) return;
         _disposed = true;
         Audio.Dispose();
+        Input.Dispose();
         Renderer.Dispose();
         Painter.Dispose();
         Fonts.Dispose();

@@ -52,6 +52,8 @@ public sealed partial class World
 
     public RenderSettings RenderSettings => Render.Settings;
 
+    public RenderRegistry Rendering => Render.Registry;
+
     /// <summary>Every system taking part in the frame, in the order they are called.</summary>
     public IReadOnlyList<IWorldSystem> Systems => _systems;
 

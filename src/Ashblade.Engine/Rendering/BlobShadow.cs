@@ -32,7 +32,7 @@ public sealed class BlobShadow : Component
 
     internal void Prepare()
     {
-        var p = Transform.Position;
+        var p = Transform.RenderPosition;
         float ground = GroundHeight ?? p.Y;
         float lift = FadeHeight > 0f ? Math.Clamp((p.Y - ground) / FadeHeight, 0f, 1f) : 0f;
         Center = new Vector3(p.X, ground, p.Z);

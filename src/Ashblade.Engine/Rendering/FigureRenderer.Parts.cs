@@ -21,7 +21,7 @@ public sealed partial class FigureRenderer
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < n; i++)
         {
-            _poses[i] = _bones[i].WorldMatrix;
+            _poses[i] = _bones[i].RenderMatrix;
             var s = BoundingSphere.Of(_boneBounds[i], _poses[i]);
             min = Vector3.Min(min, s.Center - new Vector3(s.Radius));
             max = Vector3.Max(max, s.Center + new Vector3(s.Radius));

@@ -70,7 +70,7 @@ public sealed class MeshRenderer : Component
     internal void CachePose()
     {
         if (_mesh is null) return;
-        Pose = Transform.WorldMatrix;
+        Pose = Transform.RenderMatrix;
         Sphere = BoundingSphere.Of(_mesh.Bounds, Pose);
         Mirrored = Pose.GetDeterminant() < 0f;
         _poseMeshVersion = _mesh.Version;

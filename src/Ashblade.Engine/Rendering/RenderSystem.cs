@@ -8,4 +8,7 @@ namespace Ashblade.Engine;
 public sealed class RenderSystem : IWorldSystem
 {
     public RenderSettings Settings { get; } = new();
+
+    /// <summary>What is drawn: the active renderers, cameras, lights, figures, shadows and effects.</summary>
+    public RenderRegistry Registry { get; } = new();
 }
