@@ -58,6 +58,12 @@ public sealed class RenderView
         Frustum = Frustum.Of(camera, aspect);
         Eye = camera.Transform.Position;
         BatchCount = SeeThroughCount = FigureCount = ShadowCount = ParticleSystemCount = Instances = Culled = 0;
+        // Room for all of each kind, so the arrays grow when the scene does, not when more of it
+        // happens to come into view.
+        Reserve(ref _batches, ref _batchKeys, registry.BatchList.Count);
+        Reserve(ref _figures, ref _figureKeys, registry.FigureList.Count);
+        Reserve(ref _particles, ref _particleKeys, registry.ParticleList.Count);
+        if (_shadows.Length < registry.ShadowList.Count) Array.Resize(ref _shadows, (int)BitOperations.RoundUpToPowerOf2((uint)registry.ShadowList.Count));
 
         var batches = registry.BatchList;
         for (int b = 0; b < batches.Count; b++)
@@ -167,6 +173,14 @@ public sealed class RenderView
     // The farthest the sphere reaches from the eye: small props sort by where they are, and the
     // ground, which is behind nearly everything, sorts last.
     private float Distance(in BoundingSphere sphere) => Vector3.Distance(Eye, sphere.Center) + sphere.Radius;
+
+    private static void Reserve<T>(ref T[] items, ref float[] keys, int count)
+    {
+        if (count <= items.Length) return;
+        int size = (int)BitOperations.RoundUpToPowerOf2((uint)count);
+        Array.Resize(ref items, size);
+        Array.Resize(ref keys, size);
+    }
 
     private static void Grow<T>(ref T[] items, ref float[] keys, int count)
     {
