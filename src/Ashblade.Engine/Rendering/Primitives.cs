@@ -12,7 +12,9 @@ public static partial class Primitives
 {
     private static readonly ConcurrentDictionary<string, Mesh> Cache = new();
 
-    private static Mesh Shared(string key, Func<Mesh> build) => Cache.GetOrAdd(key, _ => build());
+    // Looked up first: GetOrAdd's factory would capture the builder in a new closure every call.
+    private static Mesh Shared(string key, Func<Mesh> build) =>
+        Cache.TryGetValue(key, out var mesh) ? mesh : Cache.GetOrAdd(key, static (_, b) => b(), build);
 
     /// <summary>A cube of side 1.</summary>
     public static Mesh Cube() => Shared("Cube", () =>

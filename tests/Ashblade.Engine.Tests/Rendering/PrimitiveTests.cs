@@ -78,6 +78,12 @@ public class PrimitiveTests
         Assert.Same(Primitives.Sphere(), Primitives.Sphere(12, 16));
         Assert.NotSame(Primitives.Sphere(), Primitives.Sphere(8, 8));
         Assert.Same(Primitives.Plane(0), Primitives.Plane(1));
+
+        // Fetched in drawing code every frame (the sky's cube): a shared one costs no allocation.
+        Primitives.Cube();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Primitives.Cube();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
