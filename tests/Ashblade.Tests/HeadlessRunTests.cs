@@ -71,7 +71,7 @@ public sealed class HeadlessRunTests : IDisposable
             expect pref FirstRunDarav 3   # the first-run defaults are written ("on" is 3)
             wait 0.5
             expect active Levels/Level01
-            expect text Hud/ObjectiveScreen/Panel/Objective "Defeat the bandits camped at the river crossing."
+            expect text Hud/LevelObjective/CampaignObjective/Objective "Defeat the bandits camped at the river crossing."
             """);
         Assert.Equal(ExitCodes.Done, Run(script, scene: "StoryOne_Levels"));
     }

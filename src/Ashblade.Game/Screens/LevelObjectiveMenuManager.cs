@@ -13,7 +13,7 @@ namespace Ashblade.Game.Screens;
 /// <see cref="IActiveLevel.cutSceneSkipTime"/> over a skippable one, and over a cut-scene that
 /// must be watched only when the cut-scene's end calls <see cref="OnCutSceneEnded"/>.
 /// </summary>
-public sealed partial class LevelObjectiveMenuManager : Component
+public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow.IObjectiveScreen
 {
     public IHudMenu? hudMenu;
 
@@ -118,6 +118,8 @@ public sealed partial class LevelObjectiveMenuManager : Component
         StopRoutine(_skipDelay);
         ShowButton();
     }
+
+    void Gameplay.Flow.IObjectiveScreen.CutSceneEnded() => OnCutSceneEnded();
 
     /// <summary>The team battle's back button: the menu scene on mode selection.</summary>
     public void OnClick_BackToModes()

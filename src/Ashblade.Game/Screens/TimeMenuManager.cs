@@ -13,7 +13,7 @@ namespace Ashblade.Game.Screens;
 /// mission when it reaches 0; an unlimited level counts up. It counts in fixed steps of scaled
 /// time, and only while the mission runs: after Play, before the mission's end.
 /// </summary>
-public sealed class TimeMenuManager : Component
+public sealed class TimeMenuManager : Component, Gameplay.Flow.ILevelTimer
 {
     /// <summary>Below this many seconds shown, the warning plays and the clock turns to the warning colour.</summary>
     public const float WarningBelow = 31f;

@@ -76,14 +76,15 @@ public sealed class SceneFlowTests : IDisposable
     {
         PlayerPrefsManager.SetMode(GameModes.Zombie);
         _world.Scenes.LoadImmediately("ZombieMode");
-        RunFor(0.2f);
-        Assert.Contains("Survive the zombie waves for as long as you can.", _world.Ui.VisibleTexts().Select(t => t.Value));
+        // The wave modes type their objective in.
+        RunFor(2f);
+        Assert.Contains("Survive the horde. Every wave of the dead comes faster and hungrier than the last.", _world.Ui.VisibleTexts().Select(t => t.Value));
 
         Click("PLAY");
         _world.Input.Source = _keys;
         _keys.Tap(Key.Escape);
         RunFor(0.1f);
-        Click("Menu");
+        Click("MAIN MENU");
         RunFor(11f);
         // The gameplay controller names the menu scene by its second name.
         Assert.Equal("Menus", _world.Scenes.ActiveSceneName);
@@ -100,14 +101,15 @@ public sealed class SceneFlowTests : IDisposable
     [InlineData(GameModes.StoryOne, 4, "StoryTwo_Levels", "Wipe out the warband that is burning the rice fields.")]
     [InlineData(GameModes.TeamBattle, 0, "DefendTheBase", "Team Battle is not ready yet")]
     [InlineData(GameModes.DefendTheBase, 0, "DefendTheBase", "Hold the base: stop every wave of raiders before they reach the gate.")]
-    [InlineData(GameModes.Zombie, 0, "ZombieMode", "Survive the zombie waves for as long as you can.")]
+    [InlineData(GameModes.Zombie, 0, "ZombieMode", "Survive the horde. Every wave of the dead comes faster and hungrier than the last.")]
     public void A_gameplay_scene_opens_on_the_chosen_mode_and_mission(int mode, int mission, string scene, string shown)
     {
         PlayerPrefsManager.SetMode(mode);
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(mission);
 
         _world.Scenes.LoadImmediately(scene);
-        RunFor(0.2f);
+        // The wave modes type their objective in.
+        RunFor(2f);
 
         Assert.Contains(shown, _world.Ui.VisibleTexts().Select(t => t.Value));
     }

@@ -15,7 +15,7 @@ namespace Ashblade.Game.Gameplay.Flow;
 /// flags, connectivity, and the way out through the loading screen: to this scene again for the
 /// next mission, or to the menu.
 /// </summary>
-public sealed partial class HudMenuManager : LoadingScreenOwner, IGameplayController, Hud.IPlayerHudHost
+public sealed partial class HudMenuManager : LoadingScreenOwner, Screens.IHudMenu, Hud.IPlayerHudHost
 {
     public static HudMenuManager? instance;
 
@@ -164,6 +164,16 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, IGameplayContro
     public bool IsLeaving => _leaving;
 
     private static bool IsShown(SceneObject? o) => o is not null && o.ActiveInHierarchy;
+
+    GameData? Screens.IHudMenu.gameData => gameData;
+
+    Screens.IActiveLevel? Screens.IHudMenu.currentlyActiveLevel => currentlyActiveLevel;
+
+    public void SpawnPlayer()
+    {
+        if (playerSpawnerMenuManager is { } spawner) spawner.SpawnPlayer();
+        else Log.Warning("HudMenuManager: the scene has no player spawner to spawn the player.");
+    }
 
     internal static void ResetForTests() => instance = null;
 }

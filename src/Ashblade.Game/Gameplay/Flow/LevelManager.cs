@@ -10,7 +10,7 @@ namespace Ashblade.Game.Gameplay.Flow;
 /// which opens the objective screen. A level built from a layout has its fields set by its
 /// <see cref="LevelContent"/> when it is first shown.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, Screens.IActiveLevel
 {
     public LevelMode levelMode;
 
@@ -28,6 +28,12 @@ public sealed class LevelManager : Component
     public LevelType levelType;
     public SceneObject? playerInsPos;
     public SceneObject?[] horseInsPositions = [];
+
+    LevelMode Screens.IActiveLevel.levelMode => levelMode;
+    float Screens.IActiveLevel.time => time;
+    bool Screens.IActiveLevel.haveCutScene => haveCutScene;
+    bool Screens.IActiveLevel.mustWatch => mustWatch;
+    int Screens.IActiveLevel.cutSceneSkipTime => cutSceneSkipTime;
 
     protected override void OnBeforeFirstFrame()
     {

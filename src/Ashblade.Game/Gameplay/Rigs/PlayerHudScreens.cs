@@ -35,14 +35,20 @@ public sealed class PlayerHudBinding : Component, IPlayerHud
     public HudMenuManager? hudMenu;
     public PlayerUIManager? manager;
 
+    /// <summary>The scene's screens have a pause key of their own: Esc and the lost focus are theirs.</summary>
+    public bool pauseKeyElsewhere;
+
     public void HideMoutButton() => manager?.HideMoutButton();
 
     protected override void OnFrame()
     {
         // The controller refuses the pause over its own screens; a stopped clock is the pause already shown.
-        if (Input.BackPressed && Clock.TimeScale > 0f) hudMenu?.OnClick_PauseMenu();
+        if (!pauseKeyElsewhere && Input.BackPressed && Clock.TimeScale > 0f) hudMenu?.OnClick_PauseMenu();
     }
 
     // Back from another window, the player finds the game held, not a fight lost meanwhile.
-    protected override void OnApplicationPaused() => hudMenu?.OnClick_PauseMenu();
+    protected override void OnApplicationPaused()
+    {
+        if (!pauseKeyElsewhere) hudMenu?.OnClick_PauseMenu();
+    }
 }

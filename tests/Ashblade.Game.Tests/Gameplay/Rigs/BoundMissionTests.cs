@@ -26,7 +26,7 @@ public sealed class BoundMissionTests
         var level = flow.Level($"Level{mission + 1:00}");
         var layout = level.GetComponent<LevelContent>()!.Layout!;
         if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
         flow.Run(1f);
 
         var player = flow.Spawner.currentPlayer!;
@@ -67,7 +67,7 @@ public sealed class BoundMissionTests
         Pause();
         Assert.False(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
 
-        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
         flow.Run(0.2f);
         Pause();
         Assert.True(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
@@ -88,7 +88,7 @@ public sealed class BoundMissionWalkTests
         using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
         if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
         flow.Run(0.5f);
         var player = flow.Spawner.currentPlayer!;
         var from = player.Transform.Position;
@@ -112,7 +112,7 @@ public sealed class BoundHorseMissionTests
         var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
         Assert.Equal(LevelType.WarriorWithHorse, layout.LevelType);
         if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
         flow.Run(0.5f);
 
         var player = flow.Spawner.currentPlayer!;
@@ -144,7 +144,7 @@ public sealed class BoundMissionCursorTests
         flow.Run(0.2f);
         Assert.False(camera.CursorCaptured);
 
-        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
         flow.Run(0.2f);
         Assert.True(camera.CursorCaptured);
 
@@ -164,7 +164,7 @@ public sealed class BoundMissionDeathTests
         using var flow = new FlowScene(GameModes.StoryOne, 1, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         var layout = flow.Level("Level02").GetComponent<LevelContent>()!.Layout!;
         if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
         flow.Run(0.5f);
 
         var player = flow.Spawner.currentPlayer!;
@@ -173,6 +173,6 @@ public sealed class BoundMissionDeathTests
 
         Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
         Assert.False(flow.Spawner.currentMainCamera!.GetComponent<FollowCamera>()!.CursorCaptured);
-        Assert.Equal("MISSION FAILED", flow.World.Find("Hud/ResultsScreen/Panel/Title")!.GetComponent<Ashblade.Engine.UI.Text>()!.Value);
+        Assert.Equal("MISSION FAILED", flow.World.Find("Hud/GameOver/Failed/Title")!.GetComponent<Ashblade.Engine.UI.Text>()!.Value);
     }
 }
