@@ -61,13 +61,11 @@ public sealed partial class CanvasHandler : LoadingScreenOwner, ICountdownInters
 
     public NoInternetPopup? noInternetAvailablePopup;
 
-    private bool errorOnInternet;
-
     /// <summary>The gameplay scene the very first Play loads.</summary>
     public string storySceneName_One = "StoryOne_Levels";
 
     /// <summary>The loading screen's fields come with <see cref="LoadingScreenOwner"/>; here with the four short messages.</summary>
-    public CanvasHandler() : base(LoadingMessages.Short) { }
+    public CanvasHandler() : base(LoadingMessages.Short) => _connectivity = new(() => noInternetAvailablePopup);
 
     public SceneObject? viewAdMenu { get; set; }
     public Text? countdownText { get; set; }
@@ -79,10 +77,9 @@ public sealed partial class CanvasHandler : LoadingScreenOwner, ICountdownInters
     public SceneObject? exitPopup;
 
     /// <summary>True while the controller considers the device offline.</summary>
-    public bool ErrorOnInternet => errorOnInternet;
+    public bool ErrorOnInternet => _connectivity.Offline;
 
-    private AdsManager? _subscribedAds;
-    private NoInternetPopup? _subscribedPopup;
+    private readonly ConnectivityWatch _connectivity;
 
     protected override void OnCreated() => instance = this;
 
@@ -96,8 +93,7 @@ public sealed partial class CanvasHandler : LoadingScreenOwner, ICountdownInters
         adCounter = -1;
         var ads = AdsManager.Instance;
         if (ads is null) Log.Error("CanvasHandler: no ad facade; connectivity is not watched in this menu.");
-        if (!errorOnInternet) ads?.IsInternetAvailable(OnConnectivityChecked);
-        Subscribe(ads);
+        _connectivity.Start(ads);
 
         if (ads is not null)
         {
@@ -114,7 +110,7 @@ public sealed partial class CanvasHandler : LoadingScreenOwner, ICountdownInters
         CheckLevelUp();
     }
 
-    protected override void OnBecameInactive() => Unsubscribe();
+    protected override void OnBecameInactive() => _connectivity.Stop();
 
     protected override void OnFrame()
     {

@@ -50,18 +50,20 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, Screens.IHudMen
     /// <summary>What the scene tells the player when there is no level to play, with the way back.</summary>
     public LevelNotice? levelNotice;
 
-    private bool errorOnInternet;
-
     public string canvasSceneName = "Menus";
     public string gamePlaySceneName = "StoryOne_Levels";
 
     private bool _started;
     private bool _leaving;
 
-    public HudMenuManager() : base(LoadingMessages.Short) { }
+    // Offline stops the game's clock; a retry that finds the connection starts it again.
+    public HudMenuManager() : base(LoadingMessages.Short) =>
+        _connectivity = new(() => noInternetAvailablePopup, online => Clock.TimeScale = online ? 1f : 0f);
+
+    private readonly ConnectivityWatch _connectivity;
 
     /// <summary>True while the connection is reported lost.</summary>
-    public bool ErrorOnInternet => errorOnInternet;
+    public bool ErrorOnInternet => _connectivity.Offline;
 
     /// <summary>The player the spawner put into the level, for the HUD.</summary>
     public SceneObject? CurrentPlayer => playerSpawnerMenuManager?.currentPlayer;
