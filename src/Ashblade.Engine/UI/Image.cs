@@ -117,10 +117,10 @@ public sealed class Image : Widget
         // Borders wider than the rect shrink in proportion instead of overlapping.
         if (dl + dr > dest.Width && dl + dr > 0) { float k = dest.Width / (dl + dr); dl *= k; dr *= k; }
         if (dt + db > dest.Height && dt + db > 0) { float k = dest.Height / (dt + db); dt *= k; db *= k; }
-        float[] sx = [0, l, sprite.Width - r, sprite.Width];
-        float[] sy = [0, t, sprite.Height - b, sprite.Height];
-        float[] dx = [dest.X, dest.X + dl, dest.Right - dr, dest.Right];
-        float[] dy = [dest.Y, dest.Y + dt, dest.Bottom - db, dest.Bottom];
+        ReadOnlySpan<float> sx = [0, l, sprite.Width - r, sprite.Width];
+        ReadOnlySpan<float> sy = [0, t, sprite.Height - b, sprite.Height];
+        ReadOnlySpan<float> dx = [dest.X, dest.X + dl, dest.Right - dr, dest.Right];
+        ReadOnlySpan<float> dy = [dest.Y, dest.Y + dt, dest.Bottom - db, dest.Bottom];
         for (int i = 0; i < 3; i++)
             for (int j = 0; j < 3; j++)
             {

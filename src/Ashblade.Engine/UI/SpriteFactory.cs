@@ -22,7 +22,8 @@ public static partial class SpriteFactory
         outline = Math.Max(0, outline);
         return Cached($"rounded-rect:{radius}:{outline}", () =>
         {
-            int size = 2 * radius + 4;
+            // Corners plus a 2 px middle: with no middle the slicer has nothing to stretch and draws only the corners.
+            int size = 2 * radius + 6;
             var half = new Vector2(size / 2f);
             float Shape(Vector2 p) => Sdf.Box(p, half, half, radius);
             var sprite = FromCoverage($"rounded-rect-{radius}", size, size,

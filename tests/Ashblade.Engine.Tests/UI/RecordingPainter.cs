@@ -11,12 +11,17 @@ internal sealed class RecordingPainter : IPainter
     public List<string> Ops { get; } = new();
     public List<(string Text, Vector2 At, float Size, Color Color, FontWeight Weight)> Texts { get; } = new();
     public List<(RectF Rect, Color Color)> Fills { get; } = new();
+    public List<(RectF Source, RectF Dest)> Sprites { get; } = new();
 
     public void FillRect(RectF rect, Color color) => Fill("rect", rect, color);
     public void FillRoundedRect(RectF rect, float radius, Color color) => Fill("rounded", rect, color);
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) => Ops.Add("stroke");
     public void FillGradient(RectF rect, Color top, Color bottom) => Ops.Add("gradient");
-    public void DrawSprite(Sprite sprite, RectF source, RectF dest, Color tint) => Ops.Add($"sprite {sprite.Name}");
+    public void DrawSprite(Sprite sprite, RectF source, RectF dest, Color tint)
+    {
+        Sprites.Add((source, dest));
+        Ops.Add($"sprite {sprite.Name}");
+    }
     public void DrawSpriteRadial(Sprite sprite, RectF dest, float fraction, Color tint) => Ops.Add($"radial {fraction:0.##}");
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Ops.Add("line");
     public void PushClip(RectF rect) => Ops.Add($"clip {rect.X:0},{rect.Y:0},{rect.Width:0},{rect.Height:0}");

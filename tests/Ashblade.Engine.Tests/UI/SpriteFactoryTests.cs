@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashblade.Engine.UI;
 
 namespace Ashblade.Engine.Tests.UI;
@@ -35,6 +36,23 @@ public class SpriteFactoryTests
         Assert.Equal(255, Alpha(r, r.Width / 2, r.Height / 2));
         var outline = SpriteFactory.RoundedRect(10, outline: 3);
         Assert.Equal(0, Alpha(outline, outline.Width / 2, outline.Height / 2));
+    }
+
+    [Theory]
+    [InlineData(10, 0, 300, 80)]
+    [InlineData(10, 3, 300, 80)]
+    [InlineData(24, 0, 60, 60)]
+    public void A_rounded_rect_stretched_past_its_size_is_filled_edge_to_edge(int radius, int outline, float width, float height)
+    {
+        var image = new Image { Sprite = SpriteFactory.RoundedRect(radius, outline), Color = Color.White };
+        var painter = new RecordingPainter();
+        var rect = new RectF(100, 50, width, height);
+
+        image.OnDraw(new UiDrawArgs(painter, rect, Vector2.One));
+
+        Assert.Equal(9, painter.Sprites.Count);
+        Assert.Equal(width * height, painter.Sprites.Sum(s => s.Dest.Width * s.Dest.Height), 1f);
+        Assert.All(painter.Sprites, s => Assert.True(s.Source.Width > 0 && s.Source.Height > 0));
     }
 
     [Fact]
