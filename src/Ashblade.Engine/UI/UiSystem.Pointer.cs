@@ -62,7 +62,7 @@ public sealed partial class UiSystem
     private void RoutePointer()
     {
         var input = _world.Input;
-        var entries = Collect();
+        var entries = Collect(_pointerEntries);
         var pos = input.MousePosition;
         var hit = TopmostIn(entries, pos);
         var over = ControlFor(hit);

@@ -14,6 +14,12 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly HashSet<Widget> _failedDraws = new();
+    // Kept from frame to frame so a frame's layout, draw and pointer pass allocate nothing.
+    private readonly List<Canvas> _shown = new();
+    private readonly List<Entry> _drawEntries = new();
+    private readonly List<Entry> _pointerEntries = new();
+    private readonly List<GridLayout> _grids = new();
+    private readonly List<Selectable> _controls = new();
     private bool _painterSet;
     private IPainter _painter = new NullPainter();
 
@@ -46,7 +52,7 @@ public sealed partial class UiSystem : IWorldSystem
         List<Entry> entries;
         try
         {
-            entries = Collect();
+            entries = Collect(_drawEntries);
         }
         catch (Exception e)
         {
@@ -80,43 +86,48 @@ public sealed partial class UiSystem : IWorldSystem
 
     private static bool Touches(RectF a, RectF b) => b.X <= a.Right && b.Right >= a.X && b.Y <= a.Bottom && b.Bottom >= a.Y;
 
-    /// <summary>Root canvases that show, by sort order and then hierarchy order.</summary>
+    /// <summary>Root canvases that show, by sort order and then hierarchy order, into a list kept for the next call.</summary>
     private List<Canvas> ShownCanvases()
     {
-        _canvases.RemoveAll(c => c.IsRemoved);
-        var shown = _canvases
-            .Where(c => c.IsActiveAndEnabled && !c.SceneObject.IsDestroying && UiLayout.RootCanvasOf(c.SceneObject) == c)
-            .ToList();
-        shown.Sort((a, b) =>
-        {
-            int bySort = a.SortOrder.CompareTo(b.SortOrder);
-            return bySort != 0 ? bySort : CompareHierarchy(a.SceneObject, b.SceneObject);
-        });
-        return shown;
+        _canvases.RemoveAll(static c => c.IsRemoved);
+        _shown.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && !c.SceneObject.IsDestroying && UiLayout.RootCanvasOf(c.SceneObject) == c) _shown.Add(c);
+        _shown.Sort(ByDrawOrder);
+        return _shown;
     }
 
+    private static readonly Comparison<Canvas> ByDrawOrder = static (a, b) =>
+    {
+        int bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : CompareHierarchy(a.SceneObject, b.SceneObject);
+    };
+
+    /// <summary>Hierarchy order: an ancestor first, else by the sibling indices where the two paths part.</summary>
     private static int CompareHierarchy(SceneObject a, SceneObject b)
     {
-        var ka = HierarchyKey(a);
-        var kb = HierarchyKey(b);
-        for (int i = 0; i < Math.Min(ka.Count, kb.Count); i++)
-            if (ka[i] != kb[i]) return ka[i].CompareTo(kb[i]);
-        return ka.Count.CompareTo(kb.Count);
+        int da = Depth(a), db = Depth(b);
+        int tie = da.CompareTo(db);
+        while (da > db) { a = a.Parent!; da--; }
+        while (db > da) { b = b.Parent!; db--; }
+        if (a == b) return tie;
+        while (a.Parent != b.Parent) { a = a.Parent!; b = b.Parent!; }
+        return a.Transform.SiblingIndex.CompareTo(b.Transform.SiblingIndex);
     }
 
-    private static List<int> HierarchyKey(SceneObject o)
+    private static int Depth(SceneObject o)
     {
-        var key = new List<int>();
-        for (var at = o; at is not null; at = at.Parent) key.Add(at.Transform.SiblingIndex);
-        key.Reverse();
-        return key;
+        int d = 0;
+        for (var at = o.Parent; at is not null; at = at.Parent) d++;
+        return d;
     }
 
     /// <summary>Brings layouts up to date, then lists what shows, in draw order, with rects and clips.</summary>
-    internal List<Entry> Collect()
+    internal List<Entry> Collect(List<Entry>? into = null)
     {
         UpdateLayout();
-        var into = new List<Entry>();
+        into ??= new List<Entry>();
+        into.Clear();
         var screen = UiLayout.Screen(_world);
         foreach (var canvas in ShownCanvases())
             Walk(canvas.SceneObject, screen, Vector2.One * canvas.ScaleFactor, null, isCanvas: true, into);
@@ -142,8 +153,10 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>Grids first (they size scroll contents), then the controls' own visuals.</summary>
     internal void UpdateLayout()
     {
-        var grids = new List<GridLayout>();
-        var controls = new List<Selectable>();
+        var grids = _grids;
+        var controls = _controls;
+        grids.Clear();
+        controls.Clear();
         foreach (var canvas in ShownCanvases()) Gather(canvas.SceneObject, grids, controls);
         foreach (var g in grids) g.Apply();
         foreach (var s in controls)
@@ -163,8 +176,10 @@ public sealed partial class UiSystem : IWorldSystem
     private static void Gather(SceneObject obj, List<GridLayout> grids, List<Selectable> controls)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroying) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled || c.IsRemoved) continue;
             if (c is GridLayout g) grids.Add(g);
             else if (c is Selectable s) controls.Add(s);
