@@ -12,8 +12,11 @@ public sealed class FigureRig : Component
     private readonly Dictionary<string, SceneObject> _parts = new();
     private readonly Dictionary<string, SceneObject> _sockets = new();
 
-    /// <summary>Which look the figure wears.</summary>
+    /// <summary>Which character look the figure wears; -1 for a look of its own (<see cref="Style"/>).</summary>
     public int Look { get; internal set; }
+
+    /// <summary>The look a warrior figure wears; null for other figures (horses).</summary>
+    public WarriorLook? Style { get; internal set; }
 
     /// <summary>The one material all the figure's parts draw with; its colour multiplies the vertex colours.</summary>
     public Material Material { get; internal set; } = new();

@@ -10,12 +10,24 @@ namespace Ashblade.Kits.Figures;
 /// </summary>
 public static class WarriorBuilder
 {
-    public static SceneObject Build(World world, int look, string name = "Warrior", SceneObject? parent = null)
+    public static SceneObject Build(World world, int look, string name = "Warrior", SceneObject? parent = null) =>
+        Build(world, WarriorLooks.Get(look), look, name, parent);
+
+    /// <summary>A warrior in any look (an enemy's, a companion's); its rig's <see cref="FigureRig.Look"/> is -1 unless it is a character's.</summary>
+    public static SceneObject Build(World world, WarriorLook look, string name = "Warrior", SceneObject? parent = null)
     {
-        var style = WarriorLooks.Get(look);
-        var meshes = WarriorMeshes.For(look);
+        ArgumentNullException.ThrowIfNull(look);
+        int index = -1;
+        for (int i = 0; i < WarriorLooks.Count; i++)
+            if (ReferenceEquals(WarriorLooks.All[i], look)) index = i;
+        return Build(world, look, index, name, parent);
+    }
+
+    private static SceneObject Build(World world, WarriorLook style, int look, string name, SceneObject? parent)
+    {
+        var meshes = WarriorMeshes.For(style);
         var top = world.CreateObject(name, parent);
-        var rig = top.AddComponent(new FigureRig { Look = look });
+        var rig = top.AddComponent(new FigureRig { Look = look, Style = style });
         var material = rig.Material;
         foreach (var (part, parentPart) in WarriorParts.Hierarchy)
         {
@@ -35,4 +47,6 @@ public static class WarriorBuilder
 
     /// <summary>Triangles of the warrior's body in look <paramref name="look"/>, weapons apart.</summary>
     public static int TriangleCount(int look) => WarriorMeshes.For(look).Values.Sum(m => m.Indices.Length / 3);
+
+    public static int TriangleCount(WarriorLook look) => WarriorMeshes.For(look).Values.Sum(m => m.Indices.Length / 3);
 }

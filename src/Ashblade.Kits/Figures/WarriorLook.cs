@@ -14,6 +14,8 @@ public enum Headwear
     CrestedHelmet,
     /// <summary>A hood with a long scarf wound at the neck and trailing down the back.</summary>
     HoodAndScarf,
+    /// <summary>A bare, shaven head: brow, sunken eyes and a mouth, no mask.</summary>
+    Bare,
 }
 
 public enum ShoulderGuard
@@ -33,6 +35,8 @@ public readonly record struct WarriorBuild(float Shoulders, float Girth)
     public static readonly WarriorBuild Slim = new(0.93f, 0.9f);
     public static readonly WarriorBuild Medium = new(1f, 1f);
     public static readonly WarriorBuild Broad = new(1.1f, 1.12f);
+    /// <summary>The heavy hitters: wide shoulders and a thick trunk and limbs.</summary>
+    public static readonly WarriorBuild Heavy = new(1.2f, 1.32f);
 }
 
 /// <summary>
@@ -51,7 +55,11 @@ public sealed record WarriorLook(
     Color Skin,
     Headwear Headwear,
     ShoulderGuard Shoulders,
-    WarriorBuild Build);
+    WarriorBuild Build)
+{
+    /// <summary>Torn clothes: strips hanging from the jacket's skirts and a rent across the chest.</summary>
+    public bool Ragged { get; init; }
+}
 
 /// <summary>The five characters' looks, by character index. Friends wear cool colours; the sash or band is the ember accent.</summary>
 public static class WarriorLooks

@@ -39,7 +39,26 @@ public static partial class WarriorMeshes
             case Headwear.HoodAndScarf:
                 Hood(m, look);
                 break;
+            case Headwear.Bare:
+                BareHead(m, look);
+                break;
         }
+    }
+
+    /// <summary>A shaven skull: a heavy brow over sunken eyes, ears, a grim mouth.</summary>
+    private static void BareHead(FlatMesh m, WarriorLook look)
+    {
+        m.Ellipsoid(Skull, SkullRadii, 6, 10, look.Skin, phase: 0f);
+        var shade = Darker(look.Skin, 0.35f);
+        m.Box(new(0f, 0.142f, 0.104f), new(0.15f, 0.026f, 0.03f), Darker(look.Skin, 0.15f));
+        m.Box(new(0.038f, 0.118f, 0.106f), new(0.04f, 0.024f, 0.012f), shade);
+        m.Box(new(-0.038f, 0.118f, 0.106f), new(0.04f, 0.024f, 0.012f), shade);
+        m.Box(new(0.038f, 0.118f, 0.113f), new(0.018f, 0.012f, 0.004f), Eye);
+        m.Box(new(-0.038f, 0.118f, 0.113f), new(0.018f, 0.012f, 0.004f), Eye);
+        m.Box(new(0f, 0.09f, 0.118f), new(0.028f, 0.04f, 0.03f), look.Skin);
+        m.Box(new(0f, 0.045f, 0.107f), new(0.06f, 0.012f, 0.01f), shade);
+        m.Box(new(0.104f, 0.1f, 0f), new(0.02f, 0.045f, 0.03f), look.Skin);
+        m.Box(new(-0.104f, 0.1f, 0f), new(0.02f, 0.045f, 0.03f), look.Skin);
     }
 
     /// <summary>A close hood over the whole head, open at the eyes, with a fold down to the shoulders behind.</summary>

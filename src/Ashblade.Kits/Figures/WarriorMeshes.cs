@@ -15,11 +15,30 @@ public static partial class WarriorMeshes
             .Select(i => new Lazy<IReadOnlyDictionary<string, Mesh>>(() => BuildSet(WarriorLooks.All[i]), LazyThreadSafetyMode.ExecutionAndPublication))
             .ToArray();
 
+    // Looks beyond the characters' (the enemies', the companions'), one set per look record.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<WarriorLook, Lazy<IReadOnlyDictionary<string, Mesh>>> Others = new();
+
     /// <summary>The meshes of look <paramref name="look"/>, by part name; <see cref="WarriorParts.Root"/> has none.</summary>
     public static IReadOnlyDictionary<string, Mesh> For(int look)
     {
         WarriorLooks.Get(look);
         return Sets[look].Value;
+    }
+
+    /// <summary>The meshes of any look, built once per look and shared by every figure wearing it.</summary>
+    public static IReadOnlyDictionary<string, Mesh> For(WarriorLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        int index = IndexOf(look);
+        if (index >= 0) return Sets[index].Value;
+        return Others.GetOrAdd(look, l => new Lazy<IReadOnlyDictionary<string, Mesh>>(() => BuildSet(l), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    private static int IndexOf(WarriorLook look)
+    {
+        for (int i = 0; i < WarriorLooks.Count; i++)
+            if (ReferenceEquals(WarriorLooks.All[i], look)) return i;
+        return -1;
     }
 
     private static IReadOnlyDictionary<string, Mesh> BuildSet(WarriorLook look)
@@ -64,6 +83,24 @@ public static partial class WarriorMeshes
         // Short cloth panels front and back: the jacket's skirts, tilted off the thighs.
         m.Bar(new(0f, 0.03f, 0.1f * g), new(0f, -0.22f, 0.125f * g), 0.16f * g, 0.02f, look.Cloth);
         m.Bar(new(0f, 0.03f, -0.1f * g), new(0f, -0.24f, -0.13f * g), 0.2f * g, 0.02f, look.Cloth);
+        if (look.Ragged) Tatters(m, look, g);
+    }
+
+    /// <summary>Strips of torn cloth of uneven length hanging round the hips, some askew.</summary>
+    private static void Tatters(FlatMesh m, WarriorLook look, float g)
+    {
+        (float X, float Z, float Drop, float Lean)[] strips =
+        [
+            (-0.12f, 0.1f, 0.3f, -0.04f), (0.05f, 0.12f, 0.2f, 0.03f), (0.14f, 0.07f, 0.34f, 0.05f),
+            (-0.15f, -0.07f, 0.27f, -0.05f), (0.02f, -0.13f, 0.36f, 0f), (0.13f, -0.1f, 0.22f, 0.04f),
+        ];
+        for (int i = 0; i < strips.Length; i++)
+        {
+            var (x, z, drop, lean) = strips[i];
+            var top = new Vector3(x * g, -0.02f, z * g * 1.05f);
+            var bottom = top + new Vector3(lean, -drop, z * 0.25f);
+            m.Bar(top, bottom, 0.05f, 0.012f, i % 2 == 0 ? look.ClothDark : Darker(look.Cloth, 0.2f));
+        }
     }
 
     private static void Spine(FlatMesh m, WarriorLook look)
@@ -95,6 +132,12 @@ public static partial class WarriorMeshes
         m.Bar(new(0.14f * s, 0.23f, back + 0.01f), new(-0.13f * g, -0.02f, -FrontOf(0.105f * g) - 0.006f), 0.035f, 0.012f,
             Darker(look.ClothDark, 0.2f), Vector3.UnitX);
         if (look.Headwear == Headwear.HoodAndScarf) Scarf(m, look.Accent);
+        if (look.Ragged)
+        {
+            // A rent across the jacket showing the skin beneath, and a stain of the accent.
+            m.Bar(new(0.11f * s, 0.2f, ChestFront(0.2f, g) + 0.012f), new(-0.02f, 0.06f, ChestFront(0.06f, g) + 0.012f), 0.05f, 0.008f, look.Skin, Vector3.UnitX);
+            m.Box(new(-0.09f * g, 0.03f, ChestFront(0.03f, g) + 0.01f), new(0.07f, 0.06f, 0.012f), look.Accent);
+        }
     }
 
     // The chest's front flat by height, as its rings shape it.
