@@ -8,6 +8,10 @@ namespace Ashblade.Engine;
 /// Rules:
 /// - The clips play in step: one normalized time for all, and a pass lasts the weighted mean of
 ///   the two clips' lengths, so feet stay in phase as the blend moves.
+/// - A tree <see cref="PacedByParameter"/> reads its parameter as a ground speed and each
+///   threshold as the speed its clip covers at its own pace: a pass then covers the blend of the
+///   clips' strides (threshold x length) and lasts that over the speed, so stride x cadence is the
+///   speed and a foot both clips hold down at one phase stays down where it is.
 /// - Events come from the heavier of the two clips; their phase is the same, so a change of the
 ///   heavier clip neither repeats nor skips a foot step that both have at the same phase.
 /// </summary>
@@ -26,6 +30,9 @@ public sealed class BlendTree1D : Motion
     public string Parameter { get; }
 
     public int Count => _clips.Count;
+
+    /// <summary>The parameter is a speed and the thresholds the speeds the clips cover; see the rules.</summary>
+    public bool PacedByParameter { get; init; }
 
     public override bool IsLooping => true;
 
@@ -72,8 +79,16 @@ public sealed class BlendTree1D : Motion
     {
         var (first, second, w) = Pick(value);
         if (first < 0) return 0;
+        if (PacedByParameter && value > 0f && float.IsFinite(value))
+        {
+            double stride = Stride(first) * (1.0 - w) + Stride(second) * w;
+            if (stride > 0) return stride / value;
+        }
         return _clips[first].Length * (1.0 - w) + _clips[second].Length * w;
     }
+
+    /// <summary>Metres one pass of clip <paramref name="index"/> covers at its own pace.</summary>
+    private double Stride(int index) => Math.Max(0f, _thresholds[index]) * (double)_clips[index].Length;
 
     /// <summary>The clip whose events play at <paramref name="value"/>.</summary>
     internal AnimationClip? Heavier(float value)

@@ -8,9 +8,7 @@ public static partial class WarriorAnimation
 {
     private static void AddBase(Animator a)
     {
-        a.AddState(State.Locomotion, new BlendTree1D(State.Locomotion, Param.Speed)
-            .Add(0f, C.Get(C.Stand)).Add(C.WalkGait.GroundSpeed, C.Get(C.Walk))
-            .Add(C.RunGait.GroundSpeed, C.Get(C.Run)).Add(C.SprintGait.GroundSpeed, C.Get(C.Sprint)));
+        a.AddState(State.Locomotion, C.LocomotionBlend(State.Locomotion, Param.Speed));
         // The strafe clips share one pace; played at the speed over theirs, the feet keep still at any speed.
         a.AddState(State.Strafe, new BlendTree1D(State.Strafe, Param.MoveAngle)
             .Add(-180f, C.Get(C.BackStep)).Add(-90f, C.Get(C.StrafeLeft)).Add(0f, C.Get(C.StrafeForward))

@@ -165,9 +165,7 @@ public static partial class WarriorClips
             .Turn(UpperArmL, 0f, 0f, -2f).Turn(UpperArmR, 0f, 0f, 2f);
         add(Keyed(Breathe, true, (0f, KeyPose.Rest), (1.5f, inhale), (1.9f, inhale), (3.6f, KeyPose.Rest)));
 
-        add(WalkGait.ToClip(Walk));
-        add(RunGait.ToClip(Run));
-        add(SprintGait.ToClip(Sprint));
+        BuildPaces(add);
         add(CrouchGait.ToClip(CrouchWalk));
         add(Keyed(CrouchIdle, true, (0f, CrouchPose), (CrouchCycle, CrouchPose)));
 

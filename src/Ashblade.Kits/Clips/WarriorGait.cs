@@ -17,7 +17,7 @@ namespace Ashblade.Kits.Clips;
 /// right halfway. Above a duty of one half both feet are down at once (a walk); below it there
 /// is a moment of flight (a run).
 /// </summary>
-public sealed class WarriorGait
+public sealed partial class WarriorGait
 {
     public required GaitCycle Cycle { get; init; }
 

@@ -50,6 +50,25 @@ public class BlendTreeTests
         Assert.Equal(0.5f, _figure["ArmR"].LocalPosition.X, 3);
     }
 
+    [Theory]
+    // Walk covers 1 m a 1 s pass, run 1.5 m a 0.5 s pass: at 2 m/s the blend's stride is 1.25 m, so a pass takes 0.625 s.
+    [InlineData(2f, 0.625)]
+    // Between standing and the walk the stride shrinks with the speed: the cadence stays the walk's.
+    [InlineData(0.5f, 1.0)]
+    // Past the last clip it is played faster, its stride unchanged.
+    [InlineData(6f, 0.25)]
+    public void A_tree_paced_by_its_speed_covers_the_blended_stride_each_pass(float speed, double pass)
+    {
+        var tree = new BlendTree1D("Gait", "Speed") { PacedByParameter = true }
+            .Add(0f, Figure.Hold("Idle", "ArmR", Vector3.Zero))
+            .Add(1f, Figure.Slide("Walk", "ArmR", 0f, 1f, length: 1f))
+            .Add(3f, Figure.Slide("Run", "ArmR", 0f, 1f, length: 0.5f));
+        Animator.AddState("Move", tree);
+        Animator.SetFloat("Speed", speed);
+        _figure.Frames(10, (float)(pass / 20));
+        Assert.Equal(0.5, Animator.NormalizedTime, 3);
+    }
+
     [Fact]
     public void Steps_come_from_the_heavier_clip_once_a_cycle_as_the_blend_moves()
     {

@@ -66,6 +66,51 @@ public sealed class FootPlantTests
         Assert.True(lowest > -0.01f, $"{gait}: a foot sinks {-lowest:F3} m into the ground");
     }
 
+    /// <summary>Every speed from a shuffle to the sprint, most of them between two gaits' own speeds.</summary>
+    public static TheoryData<float> Speeds()
+    {
+        var speeds = new TheoryData<float>();
+        for (float v = 0.25f; v <= 7.01f; v += 0.25f) speeds.Add(MathF.Round(v, 2));
+        speeds.Add(1.32f);
+        return speeds;
+    }
+
+    [Theory]
+    [MemberData(nameof(Speeds))]
+    public void Between_two_gaits_a_planted_foot_stays_put(float speed)
+    {
+        var world = new World();
+        var w = ClipRig.Warrior(world);
+        w.Animator.SetFloat(Param.Speed, speed);
+        Carry(w, Vector3.UnitZ * speed, 1f);
+        var (worst, planted) = Slip(w, Vector3.UnitZ * speed, 480);
+        Assert.True(planted[0] > 20 && planted[1] > 20, $"at {speed} m/s the feet were down for {planted[0]} and {planted[1]} samples");
+        Assert.True(worst < 0.12f, $"at {speed} m/s a planted foot slides at {worst:F2} m/s");
+    }
+
+    /// <summary>The fastest a foot that is down moves over the ground while the body is carried along, and how long each foot was down.</summary>
+    private static (float Worst, int[] Planted) Slip(ClipRig w, Vector3 velocity, int samples)
+    {
+        float worst = 0f;
+        var planted = new int[2];
+        var last = new[] { w.Ball(true), w.Ball(false) };
+        for (int i = 0; i < samples; i++)
+        {
+            Carry(w, velocity, Dt);
+            for (int side = 0; side < 2; side++)
+            {
+                var ball = w.Ball(side == 0);
+                if (ball.Y < 0.0015f && last[side].Y < 0.0015f)
+                {
+                    planted[side]++;
+                    worst = MathF.Max(worst, new Vector2(ball.X - last[side].X, ball.Z - last[side].Z).Length() / Dt);
+                }
+                last[side] = ball;
+            }
+        }
+        return (worst, planted);
+    }
+
     private static void Carry(ClipRig w, Vector3 velocity, float seconds)
     {
         for (float t = 0f; t < seconds - 1e-6f; t += Dt)

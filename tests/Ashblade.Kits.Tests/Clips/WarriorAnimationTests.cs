@@ -24,13 +24,14 @@ public sealed class WarriorAnimationTests
     [Theory]
     [InlineData(0f, WarriorClips.Stand, 1f)]
     [InlineData(1.6f, WarriorClips.Walk, 1f)]
-    [InlineData(3.05f, WarriorClips.Walk, 0.5f)]
-    [InlineData(3.05f, WarriorClips.Run, 0.5f)]
+    // Between two named gaits the blend mixes gaits worked out between them, never the two far-off ends.
+    [InlineData(3.05f, WarriorClips.Walk, 0f)]
+    [InlineData(3.05f, WarriorClips.Run, 0f)]
     [InlineData(4.5f, WarriorClips.Run, 1f)]
-    [InlineData(5.75f, WarriorClips.Sprint, 0.5f)]
+    [InlineData(5.75f, WarriorClips.Sprint, 0f)]
     [InlineData(7f, WarriorClips.Sprint, 1f)]
     [InlineData(9f, WarriorClips.Sprint, 1f)]
-    [InlineData(0.8f, WarriorClips.Walk, 0.5f)]
+    [InlineData(0.8f, WarriorClips.Walk, 0f)]
     public void Locomotion_blends_the_gaits_by_speed_each_alone_at_its_own_ground_speed(float speed, string clip, float weight)
     {
         var tree = (BlendTree1D)A.GetState(State.Locomotion)!.Motion!;
@@ -39,18 +40,23 @@ public sealed class WarriorAnimationTests
     }
 
     [Fact]
-    public void Each_gait_sits_in_the_blend_at_the_speed_its_feet_push_the_body()
+    public void Each_gait_sits_in_the_blend_at_the_speed_its_feet_push_the_body_and_near_its_neighbours()
     {
         var tree = (BlendTree1D)A.GetState(State.Locomotion)!.Motion!;
-        var gaits = new Dictionary<string, WarriorGait>
+        Assert.True(tree.PacedByParameter);
+        var named = new Dictionary<string, WarriorGait>
         {
             [WarriorClips.Walk] = WarriorClips.WalkGait,
             [WarriorClips.Run] = WarriorClips.RunGait,
             [WarriorClips.Sprint] = WarriorClips.SprintGait,
         };
-        for (int i = 1; i < tree.Count; i++) Assert.Equal(gaits[tree.ClipAt(i).Name].GroundSpeed, tree.ThresholdAt(i), 4);
-        // Standing lasts a walk cycle, so the blend from standing to walking keeps the walk's pace.
-        Assert.Equal(tree.ClipAt(1).Length, tree.ClipAt(0).Length, 4);
+        for (int i = 1; i < tree.Count; i++)
+        {
+            if (named.TryGetValue(tree.ClipAt(i).Name, out var gait)) Assert.Equal(gait.GroundSpeed, tree.ThresholdAt(i), 4);
+            float step = tree.ThresholdAt(i) - tree.ThresholdAt(i - 1);
+            Assert.True(step <= 0.3f, $"{tree.ClipAt(i - 1).Name} and {tree.ClipAt(i).Name} are {step:F2} m/s apart");
+        }
+        Assert.Equal(named.Keys.Order(), Enumerable.Range(0, tree.Count).Select(i => tree.ClipAt(i).Name).Where(named.ContainsKey).Order());
     }
 
     [Fact]
