@@ -69,6 +69,26 @@ public sealed class KeyPose
         return new KeyPose(turns, moves);
     }
 
+    /// <summary>
+    /// This pose seen in a mirror across the figure's middle (x to -x): each left part takes its
+    /// right twin's turn and move, mirrored. Rest poses are identity and the sides symmetric, so
+    /// the mirrored turns fit the other side's parts as they stand.
+    /// </summary>
+    public KeyPose Mirrored()
+    {
+        var turns = new Dictionary<string, Quaternion>(StringComparer.Ordinal);
+        foreach (var (k, q) in _turns) turns[Twin(k)] = new Quaternion(q.X, -q.Y, -q.Z, q.W);
+        var moves = new Dictionary<string, Vector3>(StringComparer.Ordinal);
+        foreach (var (k, v) in _moves) moves[Twin(k)] = v with { X = -v.X };
+        return new KeyPose(turns, moves);
+    }
+
+    /// <summary>The part on the other side of the figure ("Hand.L" and "Hand.R"), or the part itself for a middle one.</summary>
+    public static string Twin(string part) =>
+        part.EndsWith(".L", StringComparison.Ordinal) ? part[..^1] + "R"
+        : part.EndsWith(".R", StringComparison.Ordinal) ? part[..^1] + "L"
+        : part;
+
     /// <summary>Part of the way from <paramref name="a"/> to <paramref name="b"/>, part by part.</summary>
     public static KeyPose Blend(KeyPose a, KeyPose b, float t)
     {

@@ -27,10 +27,12 @@ public static partial class WarriorAnimation
         a.AddState(State.Climb, new BlendTree1D(State.Climb, Param.ClimbSpeed)
             .Add(-C.ClimbSpeed, C.Get(C.ClimbDown)).Add(0f, C.Get(C.ClimbIdle)).Add(C.ClimbSpeed, C.Get(C.ClimbUp)));
         a.AddState(State.Mount, C.Get(C.Mount));
+        a.AddState(State.MountRight, C.Get(C.MountRight));
         a.AddState(State.Ride, new BlendTree1D(State.Ride, Param.Speed)
             .Add(0f, C.Get(C.RideIdle)).Add(HorseClips.WalkGait.GroundSpeed, C.Get(C.RideWalk)).Add(HorseClips.TrotGait.GroundSpeed, C.Get(C.RideTrot))
             .Add(HorseClips.CanterGait.GroundSpeed, C.Get(C.RideCanter)).Add(HorseClips.GallopGait.GroundSpeed, C.Get(C.RideGallop)));
         a.AddState(State.Dismount, C.Get(C.Dismount));
+        a.AddState(State.DismountRight, C.Get(C.DismountRight));
         a.AddState(State.Pull, C.Get(C.Pull));
         a.AddState(State.Push, C.Get(C.Push));
         a.AddState(State.PickUp, C.Get(C.PickUp));
@@ -47,10 +49,15 @@ public static partial class WarriorAnimation
         a.AddTransition(null, State.Climb).WhenBool(Param.Climb, true).WhenBool(Param.Dead, false).WhenBool(Param.Mounted, false).WithFade(0.25f);
         a.AddTransition(State.Climb, State.Locomotion).WhenBool(Param.Climb, false).WithFade(0.25f);
 
-        From(a, OnFoot, State.Mount, t => t.WhenBool(Param.Mounted, true));
-        a.AddTransition(State.Mount, State.Ride).AtExitTime(1f).WithFade(0.1f);
-        a.AddTransition(State.Ride, State.Dismount).WhenBool(Param.Mounted, false).WithFade(0.1f);
-        a.AddTransition(State.Dismount, State.Locomotion).AtExitTime(1f);
+        foreach (var (mount, dismount, right) in new[] { (State.Mount, State.Dismount, false), (State.MountRight, State.DismountRight, true) })
+        {
+            From(a, OnFoot, mount, t => t.WhenBool(Param.Mounted, true).WhenBool(Param.RightSide, right));
+            a.AddTransition(mount, State.Ride).AtExitTime(1f).WithFade(0.1f);
+            a.AddTransition(State.Ride, dismount).WhenBool(Param.Mounted, false).WhenBool(Param.RightSide, right).WithFade(0.1f);
+            // The clip holds its landing until the riding code sets the warrior down where it ends,
+            // and goes at once when that comes a little early, so the root is never offset twice.
+            a.AddTransition(dismount, State.Locomotion).AtExitTime(0.9f).WhenBool(Param.Alighting, false);
+        }
 
         string[] reacting = [.. OnFoot, .. Airborne];
         foreach (var (state, back) in new[] { (State.HitFront, false), (State.HitBack, true) })

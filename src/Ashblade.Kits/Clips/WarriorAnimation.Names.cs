@@ -26,7 +26,12 @@ public static partial class WarriorAnimation
         public const string Climb = "Climb";
         /// <summary>Float, metres a second up the ladder (negative down).</summary>
         public const string ClimbSpeed = "ClimbSpeed";
+        /// <summary>Bool: getting on or in the saddle; false from the moment getting off starts.</summary>
         public const string Mounted = "Mounted";
+        /// <summary>Bool: getting off, still carried by the horse; the dismount plays out while it holds.</summary>
+        public const string Alighting = "Alighting";
+        /// <summary>Bool: the mount or dismount is on the horse's right (the clips are the left ones mirrored).</summary>
+        public const string RightSide = "RightSide";
         /// <summary>Trigger: a swing starts now, of <see cref="AttackKind"/> and <see cref="ComboStep"/>, heavy if <see cref="Heavy"/>.</summary>
         public const string Attack = "Attack";
         /// <summary>Integer, a <see cref="MeleeKind"/>: 0 axe, 1 club, 2 mace, 3 sword, 4 hammer, 5 bare hands.</summary>
@@ -76,8 +81,10 @@ public static partial class WarriorAnimation
         public const string Swim = "Swim";
         public const string Climb = "Climb";
         public const string Mount = "Mount";
+        public const string MountRight = "MountRight";
         public const string Ride = "Ride";
         public const string Dismount = "Dismount";
+        public const string DismountRight = "DismountRight";
         public const string Pull = "Action.Pull";
         public const string Push = "Action.Push";
         public const string PickUp = "Action.PickUp";

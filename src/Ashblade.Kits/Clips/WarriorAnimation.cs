@@ -15,7 +15,8 @@ namespace Ashblade.Kits.Clips;
 /// - Every change of state cross-fades, except two where the riding code moves the warrior by
 ///   the root's offset at the same moment: into <see cref="State.Mount"/> (the warrior is put on
 ///   the seat; the clip starts at <see cref="WarriorClips.MountStart"/>, where it stood) and out
-///   of <see cref="State.Dismount"/> (it is moved to <see cref="WarriorClips.DismountEnd"/>).
+///   of <see cref="State.Dismount"/> (it is moved to <see cref="WarriorClips.DismountEnd"/>); the
+///   same for their mirrored right-side states, at those offsets mirrored.
 /// - Triggers last one animation step: one that no transition takes in the step it was set in
 ///   is dropped, so a hit while swimming never plays later on land.
 /// - When the body enters a hit reaction, death, the water, a climb, or the mount or dismount,
@@ -33,7 +34,7 @@ public static partial class WarriorAnimation
 
     /// <summary>Base states in which the upper body stops whatever it plays.</summary>
     private static readonly HashSet<string> TakesWholeBody =
-        [State.HitFront, State.HitBack, State.Stagger, State.Death, State.Swim, State.Climb, State.Mount, State.Dismount];
+        [State.HitFront, State.HitBack, State.Stagger, State.Death, State.Swim, State.Climb, State.Mount, State.MountRight, State.Dismount, State.DismountRight];
 
     private static readonly string[] Actions = [State.Pull, State.Push, State.PickUp];
 

@@ -6,11 +6,14 @@ namespace Ashblade.Kits.Clips;
 
 // On the horse. A rider's object sits at the horse's seat socket lowered by the hip height, facing
 // the socket's +Z, so the hips rest on the saddle; mounting and dismounting move the root from
-// and to the ground at the horse's left.
+// and to the ground at the horse's left, or, mirrored, at its right.
 public static partial class WarriorClips
 {
     public const string Mount = "Mount";
     public const string Dismount = "Dismount";
+    /// <summary>The mount and dismount from and to the horse's right: the left ones mirrored.</summary>
+    public const string MountRight = "MountRight";
+    public const string DismountRight = "DismountRight";
     public const string RideIdle = "RideIdle";
     public const string RideWalk = "RideWalk";
     public const string RideTrot = "RideTrot";
@@ -33,6 +36,10 @@ public static partial class WarriorClips
 
     /// <summary>Where the root stands as the dismount ends; the riding code moves the warrior there when it leaves the state.</summary>
     public static Vector3 DismountEnd => new(-0.85f, WarriorSkeleton.HipHeight - SeatHeight, 0.05f);
+
+    /// <summary>The keys seen from the horse's other side; the seat is symmetric, so a mirrored clip still meets the ride's own seat.</summary>
+    private static (float, KeyPose)[] Mirror((float Time, KeyPose Pose)[] keys) =>
+        [.. keys.Select(k => (k.Time, k.Pose.Mirrored()))];
 
     private static KeyPose Seated(float lean, float lift) => KeyPose.Rest
         .Move(Hips, 0f, lift, 0f)
@@ -78,7 +85,9 @@ public static partial class WarriorClips
             .Turn(UpperLegR, 10f, 0f, 60f).Turn(LowerLegR, 30f).Turn(UpperLegL, -20f, 0f, -8f).Turn(LowerLegL, 60f);
         var over = Seated(18f, 0.06f).Move(Root, -0.2f, -0.06f, 0f).Turn(Root, 0f, 0f, -6f)
             .Turn(UpperLegR, -40f, 0f, 45f).Turn(LowerLegR, 55f).Turn(UpperLegL, -45f, 0f, -18f).Turn(LowerLegL, 85f);
-        add(Keyed(Mount, false, (0f, standing), (0.18f, hands), (0.4f, spring), (0.6f, Reins(over)), (MountSeconds, sit)));
+        (float, KeyPose)[] mount = [(0f, standing), (0.18f, hands), (0.4f, spring), (0.6f, Reins(over)), (MountSeconds, sit)];
+        add(Keyed(Mount, false, mount));
+        add(Keyed(MountRight, false, Mirror(mount)));
 
         var leftOff = DismountEnd;
         var swingOff = Seated(20f, 0.08f).Move(Root, -0.15f, 0.05f, 0f).Turn(Root, 0f, 0f, -8f)
@@ -91,6 +100,8 @@ public static partial class WarriorClips
             .Grip(false, V(0.6f, 1.3f, -0.05f), V(0f, 0f, 1f), elbow: V(0.3f, -1f, 0f));
         var landed = StandPose.Move(Root, leftOff).Move(Hips, 0f, -0.12f, 0f).Turn(Spine, 10f)
             .Plant(V(-0.13f, 0f, 0.03f), V(0.13f, 0f, -0.03f), kneesOut: 0.25f);
-        add(Keyed(Dismount, false, (0f, sit), (0.2f, swingOff), (0.4f, slide), (0.5f, landed), (DismountSeconds, StandPose.Move(Root, leftOff))));
+        (float, KeyPose)[] dismount = [(0f, sit), (0.2f, swingOff), (0.4f, slide), (0.5f, landed), (DismountSeconds, StandPose.Move(Root, leftOff))];
+        add(Keyed(Dismount, false, dismount));
+        add(Keyed(DismountRight, false, Mirror(dismount)));
     }
 }

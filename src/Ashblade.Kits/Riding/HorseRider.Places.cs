@@ -48,8 +48,16 @@ public sealed partial class HorseRider
         return best;
     }
 
-    /// <summary>The left side, else the right, else behind: the first with room to stand, or null.</summary>
-    private Vector3? FreeSpot(Horse horse)
+    /// <summary>Which side of the horse <paramref name="at"/> is on: above 0 its right.</summary>
+    private static float SideOf(Horse horse, Vector3 at)
+    {
+        var forward = Horse.Direction(horse.FacingYaw);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return Vector3.Dot(at - horse.Transform.Position, right);
+    }
+
+    /// <summary>The left side, else the right, else behind: the first with room to stand (and whether it is the right), or null.</summary>
+    private (Vector3 Foot, bool Right)? FreeSpot(Horse horse)
     {
         var t = horse.Tuning;
         var pos = horse.Transform.Position;
@@ -57,8 +65,10 @@ public sealed partial class HorseRider
         var right = new Vector3(forward.Z, 0f, -forward.X);
         float side = t.Radius + StandingRadius + 0.35f;
         float back = t.BodyLength * 0.5f + StandingRadius + 0.3f;
-        foreach (var place in (ReadOnlySpan<Vector3>)[pos - right * side, pos + right * side, pos - forward * back])
-            if (StandingRoom(horse, place) is { } foot) return foot;
+        if (StandingRoom(horse, pos - right * side) is { } left) return (left, false);
+        if (StandingRoom(horse, pos + right * side) is { } onRight) return (onRight, true);
+        // Behind, the left side's clip plays; the rider is set down behind all the same.
+        if (StandingRoom(horse, pos - forward * back) is { } behind) return (behind, false);
         return null;
     }
 

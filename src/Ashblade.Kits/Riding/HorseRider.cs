@@ -19,7 +19,8 @@ public enum RiderState { OnFoot, Mounting, Mounted, Dismounting }
 ///   <see cref="ICharacterKitListener.HorseDismounted"/> once it stands, each once a change.
 /// - Getting off reins the horse in first, then takes the left side if a standing capsule fits
 ///   there on walkable ground, else the right, else behind; with none free the rider stays
-///   on and <see cref="DismountBlocked"/> is raised.
+///   on and <see cref="DismountBlocked"/> is raised. The locomotion hears the side (getting on:
+///   the one the rider stood on) so the figure plays that side's clip.
 /// - A horse that goes away under its rider sets the rider down where it is.
 /// </summary>
 public sealed partial class HorseRider : Component
@@ -43,11 +44,12 @@ public sealed partial class HorseRider : Component
     /// <summary>
     /// Where the rider's figure puts its root, in the rider's frame, as its mount clip starts
     /// (zero for a figure without one). The rider's object starts that much short of where it
-    /// stood, facing the horse's way, so the figure begins on the spot it stood on.
+    /// stood, facing the horse's way, so the figure begins on the spot it stood on. Given for the
+    /// horse's left; from the right the figure plays the mirrored clip, so the offset is mirrored too.
     /// </summary>
     public Vector3 MountStartOffset { get; set; }
 
-    /// <summary>Where the figure's root stands, in the rider's frame, as its dismount clip ends: the object stops that much short of the spot it is set down on.</summary>
+    /// <summary>Where the figure's root stands, in the rider's frame, as its dismount clip ends: the object stops that much short of the spot it is set down on. For the left; mirrored for the right.</summary>
     public Vector3 DismountEndOffset { get; set; }
 
     /// <summary>The rider's foot below the seat, in the horse's frame.</summary>
@@ -63,6 +65,9 @@ public sealed partial class HorseRider : Component
     public Horse? Horse { get; private set; }
 
     public bool IsMounted => State == RiderState.Mounted;
+
+    /// <summary>Got on from the horse's right, or (once getting off has started) gets off to it.</summary>
+    public bool OnRightSide { get; private set; }
 
     /// <summary>Asked to get off: the horse reins in until it is still enough.</summary>
     public bool WantsOff { get; private set; }
@@ -120,12 +125,13 @@ public sealed partial class HorseRider : Component
         _progress = 0f;
         _from = Transform.Position;
         _fromRotation = Transform.Rotation;
+        OnRightSide = SideOf(horse, _from) > 0f;
         if (MountStartOffset != Vector3.Zero)
         {
             _fromRotation = Angles.Yaw(horse.FacingYaw);
-            _from -= Vector3.Transform(MountStartOffset, _fromRotation);
+            _from -= Vector3.Transform(Sided(MountStartOffset), _fromRotation);
         }
-        Locomotion!.BeginRiding(horse.SceneObject);
+        Locomotion!.BeginRiding(horse.SceneObject, OnRightSide);
     }
 
     private void StepMount(float dt)
@@ -149,7 +155,7 @@ public sealed partial class HorseRider : Component
     private void BeginDismount()
     {
         var horse = Horse!;
-        if (FreeSpot(horse) is not { } spot)
+        if (FreeSpot(horse) is not var (spot, right))
         {
             WantsOff = false;
             Log.Info("No room beside or behind the horse to get off.");
@@ -162,13 +168,18 @@ public sealed partial class HorseRider : Component
         _fromRotation = Transform.Rotation;
         _to = spot;
         _toYaw = horse.FacingYaw;
+        OnRightSide = right;
+        Locomotion!.BeginAlighting(right);
     }
+
+    /// <summary>An offset given for the horse's left, mirrored when on its right.</summary>
+    private Vector3 Sided(Vector3 left) => OnRightSide ? left with { X = -left.X } : left;
 
     private void StepDismount(float dt)
     {
         _progress = Math.Min(1f, _progress + dt / Math.Max(0.01f, DismountTime));
         float s = Smooth(_progress);
-        var end = _to - Vector3.Transform(DismountEndOffset, Angles.Yaw(_toYaw));
+        var end = _to - Vector3.Transform(Sided(DismountEndOffset), Angles.Yaw(_toYaw));
         var p = Vector3.Lerp(_from, end, s);
         if (DismountEndOffset == Vector3.Zero) p.Y += MathF.Sin(MathF.PI * _progress) * 0.15f;
         Transform.Position = p;

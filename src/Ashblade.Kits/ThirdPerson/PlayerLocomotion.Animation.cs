@@ -37,9 +37,21 @@ public sealed partial class PlayerLocomotion
         a.SetBool(P.Crouch, IsCrouching);
         a.SetBool(P.Swim, Mode == LocomotionMode.Swimming);
         a.SetBool(P.Climb, Mode == LocomotionMode.Climbing);
-        a.SetBool(P.Mounted, Mode == LocomotionMode.Riding);
+        WriteRiding();
         a.SetBool(P.Strafe, IsStrafing);
         if (jumped) a.SetTrigger(P.Jump);
+    }
+
+    /// <summary>
+    /// The riding parameters, also written the moment the riding kit changes them: the dismount
+    /// must end in the frame the warrior is set down, or its root offset shows twice for a frame.
+    /// </summary>
+    private void WriteRiding()
+    {
+        if (Animator is not { } a) return;
+        a.SetBool(P.Mounted, Mode == LocomotionMode.Riding && !IsAlighting);
+        a.SetBool(P.Alighting, Mode == LocomotionMode.Riding && IsAlighting);
+        a.SetBool(P.RightSide, RidingRightSide);
     }
 
     /// <summary>Degrees from the facing to the travel in the figure's frame: 0 ahead, 90 right, ±180 back; 0 standing.</summary>

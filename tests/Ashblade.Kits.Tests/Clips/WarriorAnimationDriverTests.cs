@@ -92,11 +92,15 @@ public sealed class WarriorAnimationDriverTests
         Assert.Equal([State.JumpStart, State.JumpRise, State.JumpFall, State.Land], _states);
     }
 
-    [Fact]
-    public void Mounting_plays_the_mount_then_the_ride_from_the_spot_the_warrior_stood_on()
+    [Theory]
+    // The horse faces +Z, so its left is -X: the warrior stands on one side facing across it.
+    [InlineData(1.6f, 90f, false)]
+    [InlineData(-1.6f, -90f, true)]
+    public void Mounting_from_either_side_plays_that_sides_mount_from_the_spot_the_warrior_stood_on_and_ends_seated(
+        float horseX, float facing, bool right)
     {
-        var horse = RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
-        _player.SetFacing(90f);
+        var horse = RidingRig.Horse(_rig, new Vector3(horseX, 0f, 0f), yaw: 0f);
+        _player.SetFacing(facing);
         var rider = _player.SceneObject.AddComponent(new HorseRider());
         _rig.Settle();
         _states.Clear();
@@ -104,12 +108,64 @@ public sealed class WarriorAnimationDriverTests
         _rig.Input.Tap(Key.E);
         _rig.Frame();
         _rig.Frame();
-        Assert.Equal(State.Mount, _animator.BaseLayer.CurrentState);
+        Assert.Equal(right ? State.MountRight : State.Mount, _animator.BaseLayer.CurrentState);
         Assert.True(Flat(stood, RootAt()) < 0.15f, $"the figure starts {Flat(stood, RootAt()):F2} m from where it stood");
-        Assert.NotNull(_rig.RunUntil(() => rider.IsMounted, 2f));
+        float worst = 0f;
+        var last = RootAt();
+        Assert.NotNull(_rig.RunUntil(() =>
+        {
+            worst = MathF.Max(worst, Vector3.Distance(last, RootAt()));
+            last = RootAt();
+            return rider.IsMounted;
+        }, 2f));
         _rig.Run(1f);
-        Assert.Equal([State.Mount, State.Ride], _states);
+        Assert.Equal(right ? [State.MountRight, State.Ride] : [State.Mount, State.Ride], _states);
+        Assert.True(worst < 0.12f, $"the figure jumps {worst:F2} m in a frame on the way up");
         Assert.True(Flat(horse.SeatPosition, RootAt()) < 0.2f, $"the figure rides {Flat(horse.SeatPosition, RootAt()):F2} m off the saddle");
+        // The hips sit on the saddle, not beside or above it.
+        var hips = _figure.Part(WarriorParts.Hips).Transform.Position;
+        Assert.True(Flat(horse.SeatPosition, hips) < 0.15f && MathF.Abs(hips.Y - horse.SeatPosition.Y) < 0.2f,
+            $"the hips sit at {hips} for a seat at {horse.SeatPosition}");
+    }
+
+    [Theory]
+    // With the left free the warrior gets off there; a wall on the left sends it off to the right.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Dismounting_plays_at_once_to_the_free_side_and_the_figure_lands_where_the_warrior_stands(bool wallOnLeft)
+    {
+        var horse = RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
+        _player.SetFacing(90f);
+        var rider = _player.SceneObject.AddComponent(new HorseRider());
+        _rig.Settle();
+        _rig.Input.Tap(Key.E);
+        Assert.NotNull(_rig.RunUntil(() => rider.IsMounted, 2f));
+        if (wallOnLeft) _rig.Box("Wall", new Vector3(0.45f, 1f, 0f), new Vector3(0.2f, 2f, 3f));
+        _rig.Run(0.5f);
+        _states.Clear();
+        _rig.Input.Tap(Key.E);
+        _rig.Frame();
+        _rig.Frame();
+        Assert.Equal(wallOnLeft ? State.DismountRight : State.Dismount, _animator.BaseLayer.CurrentState);
+        float worst = 0f;
+        var last = RootAt();
+        Assert.NotNull(_rig.RunUntil(() =>
+        {
+            worst = MathF.Max(worst, Vector3.Distance(last, RootAt()));
+            last = RootAt();
+            return rider.State == RiderState.OnFoot;
+        }, 2f));
+        for (int i = 0; i < 30; i++)
+        {
+            _rig.Frame();
+            worst = MathF.Max(worst, Vector3.Distance(last, RootAt()));
+            last = RootAt();
+        }
+        Assert.True(worst < 0.12f, $"the figure jumps {worst:F2} m in a frame on the way down");
+        Assert.Equal(State.Locomotion, _animator.BaseLayer.CurrentState);
+        Assert.True(Flat(_player.Transform.Position, RootAt()) < 0.05f, "the figure stands off the warrior's place");
+        float side = _player.Transform.Position.X - horse.Transform.Position.X;
+        Assert.True(wallOnLeft ? side > 0.5f : side < -0.5f, $"the warrior got off {side:F2} m across from the horse");
     }
 
     private Vector3 RootAt() => _figure.Part(WarriorParts.Root).Transform.Position;
