@@ -155,7 +155,45 @@ public static partial class AnimationPreview
         Row(world, at, 1.8f, (WarriorClips.Pull, 0.45f), (WarriorClips.Pull, 0.8f), (WarriorClips.Push, 0.7f), (WarriorClips.PickUp, 0.5f));
         View(views, Key.U, "U Actions: grip, pull, push, pick up", at + new Vector3(-3f, 1.5f, 5f), at + new Vector3(0f, 0.9f, 0f));
 
+        BuildCarryStation(world, views);
         BuildHorseStations(world, views);
+    }
+
+    /// <summary>Each kind carried ready: standing (front row) and walking (back row), with a shield or the bow in the left hand.</summary>
+    private static void BuildCarryStation(World world, List<(Key, string, Vector3, Vector3)> views)
+    {
+        var at = Station(15);
+        var kinds = new[] { MeleeKind.Axe, MeleeKind.Club, MeleeKind.Mace, MeleeKind.Sword, MeleeKind.Hammer, MeleeKind.Fists };
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < kinds.Length; i++)
+            {
+                var place = at + new Vector3(-(i - 2.5f) * 1.5f, 0f, -row * 3f);
+                var (w, a) = Warrior(world, i % WarriorLooks.Count, $"Carry{row}{i}", place, 0f, null);
+                Setup(a);
+                if (kinds[i] == MeleeKind.Fists)
+                {
+                    Bow(w, 0f);
+                    a.SetBool(Param.BowInHand, true);
+                }
+                else
+                {
+                    Wield(w, kinds[i]);
+                    a.SetInteger(Param.Wielding, (int)kinds[i]);
+                    if (kinds[i] != MeleeKind.Mace) Shield(w);
+                }
+                if (row == 1)
+                {
+                    a.SetFloat(Param.Speed, WarriorClips.WalkGait.GroundSpeed);
+                    w.AddComponent(new PreviewTreadmill { speed = WarriorClips.WalkGait.GroundSpeed, length = 2.5f });
+                }
+            }
+        View(views, Key.A, "A Carrying axe, club, mace, sword, hammer (with shields), the bow; standing and walking", at + new Vector3(0f, 1.7f, 6.5f), at + new Vector3(0f, 0.9f, -1f));
+        View(views, Key.S, "S The same from the side", at + new Vector3(-7.5f, 1.5f, 0.5f), at + new Vector3(0f, 0.9f, -1f));
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var figure = at + new Vector3(-(i - 2.5f) * 1.5f, 0f, 0f);
+            View(views, Key.F1 + i, $"F{i + 1} {(kinds[i] == MeleeKind.Fists ? "Bow" : kinds[i])} carried, from the front right", figure + new Vector3(1.1f, 1.35f, 1.9f), figure + new Vector3(0.1f, 1f, 0f));
+        }
     }
 
     private static void Ladder(World world, Vector3 at)

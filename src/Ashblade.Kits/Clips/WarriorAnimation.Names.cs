@@ -60,6 +60,13 @@ public static partial class WarriorAnimation
         /// <summary>Integer: 0 pull, 1 push, 2 pick up.</summary>
         public const string ActionKind = "ActionKind";
 
+        /// <summary>Integer, a <see cref="MeleeKind"/>: the weapon in the right hand, carried ready between blows; bare hands (the default) carry nothing.</summary>
+        public const string Wielding = "Wielding";
+        /// <summary>Bool, the bow is in the left hand: carried upright at the side.</summary>
+        public const string BowInHand = "BowInHand";
+        /// <summary>Bool, set by the animator itself: the body's state needs the hands, so nothing is carried.</summary>
+        public const string HandsBusy = "HandsBusy";
+
         /// <summary>Every trigger, dropped at the end of the step that did not take it.</summary>
         internal static readonly string[] Triggers = [Jump, Attack, BlockHit, Hit, Stagger, Shoot, Action];
     }

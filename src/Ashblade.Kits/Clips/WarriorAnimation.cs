@@ -19,6 +19,9 @@ namespace Ashblade.Kits.Clips;
 ///   same for their mirrored right-side states, at those offsets mirrored.
 /// - Triggers last one animation step: one that no transition takes in the step it was set in
 ///   is dropped, so a hit while swimming never plays later on land.
+/// - A weapon in hand is carried ready (<see cref="Param.Wielding"/>, <see cref="Param.BowInHand"/>)
+///   on layers under the upper body's, except while the body needs its hands (climbing, swimming,
+///   getting on or off, an action, death).
 /// - When the body enters a hit reaction, death, the water, a climb, or the mount or dismount,
 ///   the upper body lets go of what it was doing; in death the breathing stops.
 /// </summary>
@@ -48,11 +51,13 @@ public static partial class WarriorAnimation
         AddBase(animator);
         var breath = animator.AddLayer(BreathLayer, PartMask.Of(Figures.WarriorParts.Spine), 1f, LayerBlending.Additive);
         breath.AddState(C.Breathe, C.Get(C.Breathe));
+        AddCarry(animator);
         var upper = animator.AddLayer(Upper.Layer, PartMask.Of(Figures.WarriorParts.Spine));
         AddUpper(upper);
 
         animator.BaseLayer.StateChanged += (_, now) =>
         {
+            animator.SetBool(Param.HandsBusy, FreesTheHands.Contains(now));
             if (TakesWholeBody.Contains(now) && upper.CurrentState != Upper.Empty) upper.CrossFade(Upper.Empty, 0.1f);
             // The dead do not breathe.
             breath.Weight = now == State.Death ? 0f : 1f;

@@ -66,6 +66,8 @@ public sealed class WarriorAnimationDriver : Component
         a.SetBool(P.Block, _shield?.IsBlocking ?? false);
         a.SetBool(P.BowAim, _shooter?.IsAiming ?? false);
         a.SetBool(P.Dead, _health?.IsDead ?? false);
+        a.SetInteger(P.Wielding, (int)WarriorAnimation.KindOf(_items?.Weapon?.Kind));
+        a.SetBool(P.BowInHand, _items?.HoldsBow ?? false);
         // A hit-stop holds the blade where it struck; the swing goes on at its own rate after.
         a.SetFloat(P.AttackSpeed, _melee?.Tracker.IsFrozen == true ? 0f : _attackSpeed);
     }

@@ -31,6 +31,7 @@ public static partial class WarriorClips
         AddDefence(Add);
         AddBow(Add);
         AddTravel(Add);
+        AddCarry(Add);
         return clips;
     }
 

@@ -22,6 +22,7 @@ public static class WeaponBuilder
     {
         var o = world.CreateObject(name, parent);
         o.AddComponent(new MeshRenderer { Mesh = WeaponMeshes.Shield });
+        o.AddComponent(new HeldPlace { Position = ShieldOnForearm });
         return o;
     }
 
@@ -32,12 +33,19 @@ public static class WeaponBuilder
         return o;
     }
 
-    /// <summary>Puts <paramref name="item"/> in the socket (a hand), grip to grip.</summary>
+    /// <summary>
+    /// The shield's grip from the fist, in the hand's frame: up the forearm (the hand's +Y runs
+    /// to the wrist), so the forearm is strapped behind the boss rather than the fist alone.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 ShieldOnForearm = new(0f, 0.09f, 0f);
+
+    /// <summary>Puts <paramref name="item"/> in the socket (a hand), grip to grip, or where its <see cref="HeldPlace"/> says.</summary>
     public static void Hold(SceneObject item, FigureRig rig, string socket)
     {
         item.Transform.SetParent(rig.Socket(socket).Transform);
-        item.Transform.LocalPosition = default;
-        item.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        var place = item.GetComponent<HeldPlace>();
+        item.Transform.LocalPosition = place?.Position ?? default;
+        item.Transform.LocalRotation = place?.Rotation ?? System.Numerics.Quaternion.Identity;
     }
 
     /// <summary>Hangs a weapon of <paramref name="kind"/> in its sheathed place.</summary>
