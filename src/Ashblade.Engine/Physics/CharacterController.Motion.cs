@@ -130,6 +130,9 @@ public sealed partial class CharacterController
             remaining -= dir * MathF.Min(travel, length);
 
             var n = hit.Normal;
+            // Met inside the skin (resting on ground that rises ahead): back out to the skin, or
+            // every cast along the surface meets it at once and the character sticks fast.
+            if (hit.Distance < SkinWidth && Vector3.Dot(n, dir) < 0f) pos += n * (SkinWidth - hit.Distance);
             if (n.Y < -0.1f) flags |= CollisionFlags.Above;
             if (lateral && !Walkable(n))
             {
@@ -140,7 +143,8 @@ public sealed partial class CharacterController
             }
             else if (!lateral && n.Y >= -0.1f && !Walkable(n)) flags |= CollisionFlags.Sides;
 
-            if (i == 0 || firstPlane == Vector3.Zero)
+            // Two faces of one smooth surface (a height field's neighbouring triangles) are one plane, not a corner.
+            if (i == 0 || firstPlane == Vector3.Zero || Vector3.Dot(firstPlane, n) > 0.995f)
             {
                 remaining -= n * Vector3.Dot(remaining, n);
                 firstPlane = n;

@@ -36,6 +36,51 @@ public class TerrainTests
         Assert.True(hit.Value.Normal.Y > 0.5f, $"normal {hit.Value.Normal}");
     }
 
+    /// <summary>Rolling land, every slope walkable: the kind a galloping horse crosses.</summary>
+    private void RollingLand()
+    {
+        var heights = new float[61, 61];
+        for (int x = 0; x < 61; x++)
+            for (int z = 0; z < 61; z++)
+            {
+                float wx = x * 2f - 60f, wz = z * 2f - 60f;
+                heights[x, z] = 1.4f * MathF.Sin(0.07f * wx + 0.3f) * MathF.Cos(0.05f * wz) + 0.7f * MathF.Sin(0.13f * wx + 0.11f * wz)
+                    + 0.45f * MathF.Cos(0.19f * wz - 0.07f * wx);
+            }
+        var terrain = _world.CreateObject("land");
+        terrain.Transform.Position = new Vector3(-60f, 0f, -60f);
+        terrain.AddComponent(new HeightFieldCollider { CellSize = 2f, Heights = heights });
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(135f)]
+    [InlineData(225f)]
+    [InlineData(300f)]
+    public void A_character_running_over_walkable_rolling_land_never_sticks_on_the_folds_between_triangles(float heading)
+    {
+        RollingLand();
+        var body = _world.CreateObject("runner");
+        body.Transform.Position = new Vector3(0f, 6f, 0f);
+        var c = body.AddComponent(new CharacterController { Radius = 0.5f, Height = 1.7f, StepHeight = 0.45f, SlopeLimit = 40f });
+        float r = heading * MathF.PI / 180f;
+        var velocity = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r)) * 12f;
+        for (int i = 0; i < 60; i++) c.Simulate(Vector3.Zero, 1f / 60f);
+        var start = body.Transform.Position;
+        float slowest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            var before = body.Transform.Position;
+            c.Simulate(velocity, 1f / 60f);
+            var moved = body.Transform.Position - before;
+            slowest = MathF.Min(slowest, new Vector2(moved.X, moved.Z).Length() * 60f);
+        }
+        var travelled = body.Transform.Position - start;
+        Assert.True(slowest > 6f, $"heading {heading}: slowed to {slowest:F2} m/s on the way");
+        Assert.True(new Vector2(travelled.X, travelled.Z).Length() > 40f, $"heading {heading}: covered {travelled}");
+    }
+
     [Fact]
     public void A_box_dropped_on_the_terrain_comes_to_rest_on_its_surface()
     {
