@@ -26,6 +26,9 @@ public sealed record WaitStep(int Line, string Source, float Seconds) : Scenario
 public sealed record ClickStep(int Line, string Source, string Target) : ScenarioStep(Line, Source);
 public sealed record KeyStep(int Line, string Source, Key Key) : ScenarioStep(Line, Source);
 public sealed record HoldStep(int Line, string Source, Key Key, float Seconds) : ScenarioStep(Line, Source);
+
+/// <summary>Keys held down together for a while (`hold W+Shift 10`: a sprint forward).</summary>
+public sealed record HoldKeysStep(int Line, string Source, IReadOnlyList<Key> Keys, float Seconds) : ScenarioStep(Line, Source);
 public sealed record TypeStep(int Line, string Source, string Text) : ScenarioStep(Line, Source);
 public sealed record DragStep(int Line, string Source, float Dx, float Dy) : ScenarioStep(Line, Source);
 public sealed record ScrollStep(int Line, string Source, float Amount) : ScenarioStep(Line, Source);

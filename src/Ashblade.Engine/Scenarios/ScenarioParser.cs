@@ -58,6 +58,8 @@ public static class ScenarioParser
                 Count(args, 2, "hold NAME SECONDS");
                 if (args[0].Text.StartsWith("mouse-", StringComparison.OrdinalIgnoreCase))
                     return new HoldMouseStep(line, source, MouseButtonName(args[0].Text), Seconds(args[1].Text));
+                if (args[0].Text.Contains('+') && args[0].Text.Length > 1)
+                    return new HoldKeysStep(line, source, [.. args[0].Text.Split('+').Select(KeyNames.Parse)], Seconds(args[1].Text));
                 return new HoldStep(line, source, KeyNames.Parse(args[0].Text), Seconds(args[1].Text));
             case "type":
                 return new TypeStep(line, source, Rest(args, "type TEXT"));

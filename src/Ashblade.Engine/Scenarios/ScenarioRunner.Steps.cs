@@ -29,6 +29,10 @@ public sealed partial class ScenarioRunner
                 _input.Hold(s.Key, s.Seconds, _world.Clock);
                 yield return Seconds(s.Seconds);
                 break;
+            case HoldKeysStep s:
+                foreach (var key in s.Keys) _input.Hold(key, s.Seconds, _world.Clock);
+                yield return Seconds(s.Seconds);
+                break;
             case TypeStep s:
                 _input.Type(s.Text);
                 yield return Frames(1);

@@ -52,6 +52,23 @@ public class ScenarioParserTests
     };
 
     [Theory]
+    [InlineData("hold W+Shift 10", new[] { Key.W, Key.LeftShift }, 10f)]
+    [InlineData("hold s+a+shift 2.5", new[] { Key.S, Key.A, Key.LeftShift }, 2.5f)]
+    public void Keys_joined_by_a_plus_are_held_together(string line, Key[] keys, float seconds)
+    {
+        var step = Assert.IsType<HoldKeysStep>(ScenarioParser.Parse(line).Steps.Single());
+        Assert.Equal(keys, step.Keys);
+        Assert.Equal(seconds, step.Seconds);
+    }
+
+    [Fact]
+    public void A_chord_with_an_unknown_key_is_refused_with_its_line()
+    {
+        var e = Assert.ThrowsAny<Exception>(() => ScenarioParser.Parse("hold W+Nope 1"));
+        Assert.Contains("Nope", e.Message);
+    }
+
+    [Theory]
     [MemberData(nameof(Conditions))]
     public void Each_condition_reads_as_an_expect_step_and_after_wait_until(string condition, ConditionStep expected)
     {

@@ -106,6 +106,7 @@ public sealed class TrainingGroundTests : IDisposable
 
     [Theory]
     [InlineData("training_walk.scenario")]
+    [InlineData("training_ride.scenario")]
     public void The_scenario_passes(string name)
     {
         var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
