@@ -107,6 +107,8 @@ public sealed class TrainingGroundTests : IDisposable
     [Theory]
     [InlineData("training_walk.scenario")]
     [InlineData("training_ride.scenario")]
+    [InlineData("training_swim.scenario")]
+    [InlineData("training_climb.scenario")]
     public void The_scenario_passes(string name)
     {
         var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
