@@ -83,7 +83,10 @@ public sealed partial class LevelContent : Component
         var nav = GetComponent<LevelNavigation>() ?? SceneObject.AddComponent<LevelNavigation>();
         try
         {
-            nav.grid = NavGrid.Build(LevelObstacles.Of(World), new NavGridSettings { Area = (-half, half) });
+            // The characters' capsules move: steering, not the grid, keeps them apart.
+            nav.grid = NavGrid.Build(LevelObstacles.Of(World, ~(1 << Kits.AI.Bodies.AiActor.CharacterLayer)), new NavGridSettings { Area = (-half, half) });
+            // The level's AI walks the same grid rather than building its own.
+            if (SceneObject.GetComponentInChildren<Kits.AI.Brain.AiDirector>() is { Grid: null } director) director.Grid = nav.grid;
         }
         catch (ArgumentException e)
         {

@@ -58,6 +58,9 @@ public static class PlayerRigs
         obj.AddComponent<HorseRider>();
         obj.AddComponent(new HudControlSwitch { controls = controls });
         obj.AddComponent<PlayerDeathHandler>();
+        // Shows the player to the level's AI, and takes its blows on the body.
+        obj.AddComponent<Kits.AI.Bodies.PlayerCombatant>();
+        if (obj.GetComponent<HitBox>() is null) obj.AddComponent(new HitBox { Zone = HitZone.Torso });
 
         int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
         var figure = WarriorBuilder.Build(world, look, "Figure", obj);

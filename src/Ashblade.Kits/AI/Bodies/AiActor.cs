@@ -19,6 +19,12 @@ public static class AiActor
     public const float BladeGuardCut = 0.5f;
 
     /// <summary>
+    /// An AI archer's bow: the player's draw and arrow speeds, but its arrows hurt about as much as
+    /// a sword's light blow, so a player under fire from a tower has time to close or take cover.
+    /// </summary>
+    public static BowTuning ArcherBow { get; } = BowTuning.Default with { MinDamage = 8f, MaxDamage = 18f };
+
+    /// <summary>
     /// An enemy (or, on <see cref="Side.Friend"/>, a companion) with a brain. <paramref name="configure"/>
     /// runs before the parts come to life, to set scene fields (a patrol, sleeping, a leader).
     /// </summary>
@@ -62,7 +68,7 @@ public static class AiActor
         bool blade = kind.Weapon is not (EnemyWeapon.Unarmed or EnemyWeapon.Bow);
         if (blade || kind.Shield)
             obj.AddComponent(new ShieldBlock { Tuning = BlockTuning.Default with { DamageCut = kind.Shield ? BlockTuning.Default.DamageCut : BladeGuardCut } });
-        if (kind.Weapon == EnemyWeapon.Bow) obj.AddComponent(new Shooter());
+        if (kind.Weapon == EnemyWeapon.Bow) obj.AddComponent(new Shooter()).Bow.Tuning = ArcherBow;
         return obj.AddComponent(new CharacterBody { Side = side, TopSpeed = kind.RunSpeed });
     }
 }

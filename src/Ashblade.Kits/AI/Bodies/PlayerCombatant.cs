@@ -18,6 +18,7 @@ public sealed class PlayerCombatant : Component, ICombatant
     private MeleeAttacker? _melee;
     private Shooter? _shooter;
     private LockOn? _lockOn;
+    private ThirdPerson.PlayerLocomotion? _locomotion;
     private int _shots;
 
     public Side Side { get; set; } = Side.Friend;
@@ -45,7 +46,8 @@ public sealed class PlayerCombatant : Component, ICombatant
 
     public bool IsAlive => _health?.IsDead != true;
 
-    public bool IsCrouching => Crouching;
+    /// <summary>Set here, or crouched by the player's own locomotion.</summary>
+    public bool IsCrouching => Crouching || _locomotion is { IsCrouching: true };
 
     public ICombatant? Target =>
         _lockOn?.TargetObject?.GetComponentInParent<ICombatant>() is { } locked && locked.IsAlive ? locked
@@ -66,6 +68,7 @@ public sealed class PlayerCombatant : Component, ICombatant
         _health ??= GetComponent<Health>();
         _melee ??= GetComponent<MeleeAttacker>();
         _lockOn ??= GetComponent<LockOn>();
+        _locomotion ??= GetComponent<ThirdPerson.PlayerLocomotion>();
         if (_shooter is null && GetComponent<Shooter>() is { } shooter)
         {
             _shooter = shooter;

@@ -24,7 +24,8 @@ public static class AiDressing
 
     /// <summary>Dresses the body of an <see cref="AiBrain"/> in its kind's look (a companion's look on the friends' side).</summary>
     public static AiFigureDriver Dress(AiBrain brain, EnemyLook? look = null) =>
-        Dress(brain.Body as CharacterBody ?? throw new InvalidOperationException($"'{brain.SceneObject.Path}' has no CharacterBody to dress."),
+        // Its own component, not the brain's view of it: inside a scene's build the brain has not yet found its body.
+        Dress(brain.GetComponent<CharacterBody>() ?? throw new InvalidOperationException($"'{brain.SceneObject.Path}' has no CharacterBody to dress."),
             brain.Kind, look);
 
     public static AiFigureDriver Dress(CharacterBody body, EnemyKind kind, EnemyLook? look = null)

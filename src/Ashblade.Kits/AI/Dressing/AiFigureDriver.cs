@@ -14,7 +14,8 @@ namespace Ashblade.Kits.AI.Dressing;
 /// the ground, the guard, the drawn bow, swings, hits, death): the legs strafe while it circles
 /// facing its foe; the telegraph holds the swing's wind-up pose with a glint on the blade until
 /// the blow comes; a hit-stop holds the swing; a blow on the shield, a heavy stagger and the
-/// bow's release play their clips; a blow flashes the body; noticing a foe shows the alert mark.
+/// bow's release play their clips; a blow flashes the body; noticing a foe shows the alert mark;
+/// a sleeper lies on its back and gets up when it wakes.
 /// </summary>
 /// <remarks>
 /// The player's <see cref="WarriorAnimationDriver"/> reads the swing's kind from an item manager;
@@ -29,6 +30,7 @@ public sealed class AiFigureDriver : Component
     private float _holdIn;
     private float _alertLeft;
     private bool _glint;
+    private float _lying = -1f;
 
     public CharacterBody? Body { get; set; }
     public AiBrain? Brain { get; set; }
@@ -111,6 +113,8 @@ public sealed class AiFigureDriver : Component
             a.SetFloat(P.AttackSpeed, melee.Tracker.IsFrozen ? 0f : _attackSpeed);
         SetGlint(_holding && alive);
 
+        Lie(dt);
+
         if (_alertLeft > 0f)
         {
             _alertLeft -= dt;
@@ -128,6 +132,23 @@ public sealed class AiFigureDriver : Component
         bool strafing = alive && speed > 0.3f && MathF.Abs(angle) > 35f;
         a.SetBool(P.Strafe, strafing);
         a.SetFloat(P.MoveAngle, strafing ? angle : 0f);
+    }
+
+    /// <summary>Seconds it takes a woken sleeper to get up.</summary>
+    public float GetUpSeconds { get; set; } = 0.5f;
+
+    public bool IsLying => _lying > 0.5f;
+
+    private void Lie(float dt)
+    {
+        float want = Brain is { State: AiState.Sleeping } ? 1f : 0f;
+        // The first frame puts it where it is; after that it lies down or gets up over a moment.
+        float next = _lying < 0f ? want : MathF.Abs(want - _lying) < 1e-4f ? want
+            : _lying + MathF.Sign(want - _lying) * MathF.Min(MathF.Abs(want - _lying), dt / MathF.Max(0.05f, GetUpSeconds));
+        if (next == _lying) return;
+        _lying = next;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f * _lying);
+        Transform.LocalPosition = new Vector3(0f, 0.12f * _lying, 0f);
     }
 
     private void OnTelegraphed(AiBrain _, AttackTelegraph t)

@@ -1,15 +1,20 @@
 using System.Numerics;
 using Ashblade.Game.Gameplay;
+using Ashblade.Game.Gameplay.Actors;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Gameplay.Flow.StandIns;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Levels;
+using Ashblade.Kits.AI.Brain;
 
 namespace Ashblade.Game.Tests.Gameplay.Flow;
 
 /// <summary>Every mission of both story scenes, as a player starts it: its level, its objective, the player at its start.</summary>
 public sealed class MissionLoadTests
 {
+    // The level's characters are the AI kit's; the rest stays the quick stand-ins.
+    private static readonly GameplayBindings WithAi = GameplayBindings.StandIns with { Actors = new AiActors() };
+
     public static IEnumerable<object[]> Missions() =>
         new[] { GameplayScenes.StoryOne, GameplayScenes.StoryTwo }
             .SelectMany(scene => Enumerable.Range(0, GameData.StoryMissionCount).Select(i => new object[] { scene, i }));
@@ -18,7 +23,7 @@ public sealed class MissionLoadTests
     [MemberData(nameof(Missions))]
     public void Every_mission_index_of_both_story_scenes_lays_out_its_level_shows_its_objective_and_spawns_the_player(string scene, int mission)
     {
-        using var flow = new FlowScene(GameModes.StoryOne, mission).Load(scene).Start();
+        using var flow = new FlowScene(GameModes.StoryOne, mission, WithAi).Load(scene).Start();
         var level = flow.Level($"Level{mission + 1:00}");
         var layout = level.GetComponent<LevelContent>()!.Layout;
 
@@ -30,6 +35,7 @@ public sealed class MissionLoadTests
         Assert.False(flow.Notice.IsShown);
         Assert.Equal(layout.Enemies.Count, EnemyManager.instance!.currentEnemies.Count);
         Assert.NotNull(level.GetComponent<LevelNavigation>()!.grid);
+        Assert.Equal(layout.Enemies.Count + layout.Companions.Count, level.GetComponentsInChildren<AiBrain>().Count());
 
         if (layout.CutScene is { } cut)
         {

@@ -117,4 +117,21 @@ public class DressingTests
         Assert.True(driver.Animator!.GetBool(WarriorAnimation.Param.Strafe));
         Assert.InRange(driver.Animator.GetFloat(WarriorAnimation.Param.MoveAngle), 60f, 120f);
     }
+
+    [Fact]
+    public void A_sleeper_lies_on_its_back_and_gets_up_when_woken()
+    {
+        var arena = new Arena();
+        var sleeper = arena.Enemy("guard", Vector3.Zero, Vector3.UnitZ, b => b.StartAsleep = true);
+        var driver = AiDressing.Dress(sleeper);
+        arena.Run(0.1f);
+        Assert.True(driver.IsLying);
+        // Lying face up: the figure's front looks at the sky.
+        Assert.True(Vector3.Transform(Vector3.UnitZ, driver.Transform.Rotation).Y > 0.9f);
+
+        sleeper.WakeUp();
+        arena.Run(driver.GetUpSeconds + 0.1f);
+        Assert.False(driver.IsLying);
+        Assert.True(Vector3.Transform(Vector3.UnitY, driver.Transform.Rotation).Y > 0.99f);
+    }
 }
