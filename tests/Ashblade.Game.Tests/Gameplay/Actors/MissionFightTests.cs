@@ -82,6 +82,32 @@ public sealed class MissionFightTests
         Assert.True(flow.Hud.gameOverMenu!.ActiveSelf);
     }
 
+    public static TheoryData<int> KillAllMissions() =>
+        new(Enumerable.Range(0, GameData.StoryMissionCount).Where(m => m is not (3 or 5 or 8 or 16 or 19 or 24)));
+
+    [Theory]
+    [MemberData(nameof(KillAllMissions))]
+    public void Every_kill_all_mission_is_won_when_its_last_fighter_falls(int mission)
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.StandIns with { Actors = new AiActors() })
+            .Load(GameplayScenes.StoryOne).Start();
+        var level = flow.Level($"Level{mission + 1:00}");
+        if (level.GetComponent<LevelContent>()!.Layout!.CutScene is not null) flow.Run(30f);
+        flow.Click("Hud/ObjectiveScreen/Panel/PlayButton");
+        flow.Run(0.3f);
+        var enemies = EnemyManager.instance!.currentEnemies.ToArray();
+        Assert.NotEmpty(enemies);
+        Assert.All(enemies, e => Assert.NotNull(e.GetComponent<AiBrain>()));
+
+        foreach (var enemy in enemies)
+        {
+            Assert.False(Constants.isPlayerWin);
+            enemy.GetComponent<Health>()!.TakeDamage(Deadly(Vector3.Zero));
+            flow.Run(0.1f);
+        }
+        Assert.True(Constants.isPlayerWin, $"mission {mission} was not won");
+    }
+
     [Fact]
     public void An_idle_player_near_the_guards_is_found_and_hurt()
     {
