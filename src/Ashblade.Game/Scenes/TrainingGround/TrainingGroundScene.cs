@@ -61,6 +61,7 @@ public static class TrainingGroundScene
 
         player.Listener = Hud(world, player, rider, follow);
         TrainingTargets.Build(world, playerObject, follow);
+        TrainingArena.Build(world, playerObject, follow);
     }
 
     private static void Horse(World world, string name, Vector3 at, float yaw, int look)

@@ -66,7 +66,8 @@ public sealed partial class AiDirector : Component
 
     protected override void OnCreated()
     {
-        LineOfSight ??= new PhysicsLineOfSight(World.Physics, ~(1 << CharacterLayer));
+        // A fighter off the character layer (the player's rig) must not hide itself from view.
+        LineOfSight ??= new PhysicsLineOfSight(World.Physics, ~(1 << CharacterLayer)) { Ignore = c => c.SceneObject.GetComponentInParent<ICombatant>() is not null };
         foreach (var c in World.FindObjectsOfType<ICombatant>())
             if (c is Component { IsActiveAndEnabled: true }) Register(c);
         foreach (var b in World.FindObjectsOfType<AiBrain>())

@@ -10,10 +10,10 @@ namespace Ashblade.Kits.Tests.AI.Brain;
 public class PlayerCombatantTests
 {
     /// <summary>The player as the game makes it, after the level is up: a controller, health, a hit box and its face to the AI.</summary>
-    private static PlayerCombatant Player(Arena arena, Vector3 at) => arena.World.Build(() =>
+    private static PlayerCombatant Player(Arena arena, Vector3 at, int layer = AiActor.CharacterLayer) => arena.World.Build(() =>
     {
         var o = arena.World.CreateObject("Player");
-        o.Layer = AiActor.CharacterLayer;
+        o.Layer = layer;
         o.Transform.Position = at;
         o.AddComponent(new CharacterController());
         o.AddComponent(new Health { MaxHealth = 10_000 });
@@ -21,6 +21,18 @@ public class PlayerCombatantTests
         o.AddComponent(new MeleeAttacker());
         return o.AddComponent(new PlayerCombatant());
     });
+
+    [Fact]
+    public void A_player_off_the_character_layer_is_not_hidden_from_view_by_its_own_body()
+    {
+        var arena = new Arena();
+        var enemy = arena.Enemy("bandit", Vector3.Zero, Vector3.UnitZ);
+        var player = Player(arena, new Vector3(0, 0, 9), layer: 0);
+
+        arena.Run(1.5f);
+
+        Assert.Same(player, enemy.Target);
+    }
 
     [Theory]
     [InlineData(false, true)]

@@ -1,0 +1,91 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Scenarios;
+using Ashblade.Engine.Storage;
+using Ashblade.Game.Scenes.TrainingGround;
+using Ashblade.Game.Startup;
+using Ashblade.Game.Tests.Profile;
+using Ashblade.Kits.AI.Brain;
+
+namespace Ashblade.Game.Tests.Scenes;
+
+/// <summary>The training ground's arena as --scene opens it: its bouts, and its e2e scenarios played headless.</summary>
+public sealed class TrainingArenaTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+    private readonly ScriptedInputSource _input = new();
+    private readonly World _world;
+    private readonly List<string> _problems = new();
+
+    public TrainingArenaTests()
+    {
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        Log.LineWritten += Heard;
+        Prefs.Store = new MemoryKeyValueStore();
+        GameStatics.Reset();
+        _world = new World(_input, new HeadlessPlatformHost());
+        AshbladeGame.Register(_world);
+        _world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        _world.Scenes.LoadImmediately(TrainingGroundScene.Name);
+    }
+
+    private void Heard(LogLevel level, string line)
+    {
+        if (level != LogLevel.Info) _problems.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Heard;
+        GameStatics.Reset();
+        _dir.Dispose();
+    }
+
+    private static string ScenarioPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
+        throw new FileNotFoundException("the repository root was not found above the test binaries");
+    }
+
+    private void Run(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 1f / 60f) _world.Frame(1f / 60f);
+    }
+
+    [Fact]
+    public void Each_bout_clears_the_last_and_the_ring_has_one_director_that_knows_the_player()
+    {
+        Run(0.2f);
+        var arena = _world.Find("Arena")!.GetComponent<TrainingArena>()!;
+        arena.Hunt();
+        Run(0.2f);
+        Assert.Equal(3, arena.Fighters);
+        arena.Duel();
+        Run(0.2f);
+        Assert.Equal(2, arena.Fighters);
+        Assert.Equal(2, _world.FindObjectsOfType<AiBrain>().Count());
+        var director = Assert.Single(_world.FindObjectsOfType<AiDirector>());
+        Assert.Same(_world.Find("Player")!.GetComponent<Kits.AI.Bodies.PlayerCombatant>(), director.Player);
+        arena.Clear();
+        Run(0.1f);
+        Assert.Empty(_world.FindObjectsOfType<AiBrain>());
+        Assert.Empty(_problems);
+    }
+
+    [Theory]
+    [InlineData("training_arena_hunt.scenario")]
+    [InlineData("training_arena_duel.scenario")]
+    [InlineData("training_arena_sleeper.scenario")]
+    public void The_scenario_passes(string name)
+    {
+        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
+        for (int i = 0; i < 60 * 120 && !runner.IsFinished; i++)
+        {
+            runner.BeforeFrame();
+            _world.Frame(1f / 60f);
+        }
+        Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the scenario did not finish");
+    }
+}
