@@ -13,6 +13,7 @@ const string MmapValue = "33554432", TrimValue = "1073741824";
 int warmup = 60, frames = 300, segment = 30;
 int[] counts = [0, 10, 40, 100, 200];
 string? shots = null;
+bool aiFight = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,8 +23,9 @@ for (int i = 0; i < args.Length; i++)
         case "--segment" when i + 1 < args.Length: segment = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         case "--counts" when i + 1 < args.Length: counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--screenshots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
+        case "--ai-fight": aiFight = true; break;
         default:
-            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR]");
+            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight]");
             return 2;
     }
 }
@@ -46,6 +48,11 @@ Ashblade.Engine.Diagnostics.Log.LineWritten += (level, line) =>
 
 using var host = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
 host.TargetFrameSeconds = 0;
+if (aiFight)
+{
+    AiFightCase.Run(host, warmup, frames, shots);
+    return 0;
+}
 using var bare = new BareSide();
 
 Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up{$", the sides taking turns every {segment} frames"}, {host.ScreenWidth}x{host.ScreenHeight}, uncapped " +
