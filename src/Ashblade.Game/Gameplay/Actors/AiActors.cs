@@ -6,6 +6,7 @@ using Ashblade.Kits.AI;
 using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.AI.Dressing;
+using Ashblade.Kits.Combat;
 using Ashblade.Kits.Minimap;
 using static Ashblade.Game.Profile.MiniMapActivator;
 
@@ -35,10 +36,17 @@ public sealed class AiActors : IActorSpawner
         obj.Tag = "Enemy";
         obj.AddComponent(new MinimapItem { Shown = false });
         obj.AddComponent(new MiniMapActivator { npcType = NPCType.Enemy });
+        var look = EnemyLooks.For(spawn.Kind, Side.Foe);
+        obj.AddComponent(new LockOnIndicator { indicator = LockOnIndicator.Marker(obj, 2.8f * look.Scale) });
         var death = obj.AddComponent<EnemyDeathHandler>();
         var body = obj.RequireComponent<CharacterBody>();
         body.Died += _ => death.OnDeath();
         ai.Arm(body, spawn.Kind);
+        // The enemy the player last struck is the one its companions go for.
+        obj.RequireComponent<Health>().Damaged += (hit, result) =>
+        {
+            if (result.Damage > 0f && hit.Source is SceneObject striker && striker.GetComponent<PlayerCombatant>() is { } player) player.CurrentTarget = body;
+        };
         return obj;
     }
 

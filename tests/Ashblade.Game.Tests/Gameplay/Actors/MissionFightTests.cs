@@ -126,6 +126,37 @@ public sealed class MissionFightTests
     }
 
     [Fact]
+    public void The_enemy_the_player_last_struck_is_the_target_it_shows_its_companions()
+    {
+        using var flow = Play(Watchtower);
+        var player = flow.Spawner.currentPlayer!;
+        var guard = flow.Level("Level03").Find("Enemies/Spearman3")!;
+        guard.GetComponent<Health>()!.TakeDamage(new Hit { Damage = 5f, Direction = Vector3.UnitZ, Source = player });
+        Assert.Same(guard.GetComponent<Kits.AI.Bodies.CharacterBody>(), player.GetComponent<Kits.AI.Bodies.PlayerCombatant>()!.Target);
+    }
+
+    [Fact]
+    public void The_players_lock_on_takes_an_enemy_and_shows_its_marker_until_let_go()
+    {
+        using var flow = Play(Watchtower);
+        var player = flow.Spawner.currentPlayer!;
+        var guard = flow.Level("Level03").Find("Enemies/Spearman2")!;
+        player.Transform.Position = guard.Transform.Position + new Vector3(0f, 0.05f, -6f);
+        player.Transform.Rotation = Quaternion.Identity;
+        flow.Run(0.1f);
+        var lockOn = player.GetComponent<LockOn>()!;
+        var marker = guard.Find("LockOnMarker")!;
+
+        Assert.True(lockOn.ToggleLockOn());
+        Assert.Same(guard, lockOn.TargetObject);
+        Assert.True(marker.ActiveSelf);
+
+        lockOn.StopLocking();
+        Assert.False(marker.ActiveSelf);
+        Assert.False(lockOn.IsLocking);
+    }
+
+    [Fact]
     public void A_sleeper_wakes_with_its_stealth_volumes_senses_when_the_player_steps_in()
     {
         using var flow = Play(6);
