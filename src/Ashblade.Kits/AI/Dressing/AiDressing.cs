@@ -51,7 +51,7 @@ public static class AiDressing
                 animator.SetBool(b, false);
             body.Animator = animator;
 
-            var weapon = Arm(world, rig, kind, look.WeaponVariant);
+            var (weapon, shield) = Arm(world, rig, kind, look.WeaponVariant);
             if (owner.GetComponent<HitFlash>() is null) owner.AddComponent(new HitFlash());
             if (owner.GetComponent<BlobShadow>() is null) owner.AddComponent(new BlobShadow { Radius = 0.45f * look.Scale });
             var mark = AlertMark(world, figure);
@@ -63,6 +63,10 @@ public static class AiDressing
                 SwingKind = MeleeKindOf(kind.Weapon),
                 WeaponMaterial = weapon?.GetComponent<MeshRenderer>()?.Material,
                 AlertMark = mark,
+                Rig = rig,
+                Weapon = weapon,
+                WeaponKind = WeaponKindOf(kind.Weapon),
+                Shield = shield,
             });
         });
         return driver;
@@ -90,8 +94,8 @@ public static class AiDressing
         _ => null,
     };
 
-    /// <summary>Puts the kind's weapon in the fist, the shield or bow in the other hand; returns the striking one, or null for bare hands.</summary>
-    private static SceneObject? Arm(World world, FigureRig rig, EnemyKind kind, int variant)
+    /// <summary>Puts the kind's weapon in the fist, the shield or bow in the other hand; returns the weapon (null for bare hands) and the shield.</summary>
+    private static (SceneObject? Weapon, SceneObject? Shield) Arm(World world, FigureRig rig, EnemyKind kind, int variant)
     {
         variant = Math.Clamp(variant, 0, WeaponMeshes.VariantsPerKind - 1);
         SceneObject? weapon = null;
@@ -102,9 +106,13 @@ public static class AiDressing
             if (weapon.GetComponent<MeshRenderer>() is { } r) r.Material = new Material();
             WeaponBuilder.Hold(weapon, rig, w == WeaponKind.Bow ? WarriorSockets.OffHand : WarriorSockets.WeaponHand);
         }
+        SceneObject? shield = null;
         if (kind.Shield)
-            WeaponBuilder.Hold(WeaponBuilder.BuildShield(world, name: "Held.Shield"), rig, WarriorSockets.OffHand);
-        return weapon;
+        {
+            shield = WeaponBuilder.BuildShield(world, name: "Held.Shield");
+            WeaponBuilder.Hold(shield, rig, WarriorSockets.OffHand);
+        }
+        return (weapon, shield);
     }
 
     /// <summary>A hot orange "!" over the head, drawn in its own light so it reads in any shade; hidden until noticed.</summary>

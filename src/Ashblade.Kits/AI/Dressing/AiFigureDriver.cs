@@ -5,6 +5,8 @@ using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.Clips;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Combat.Feedback;
+using Ashblade.Kits.Figures;
+using Ashblade.Kits.Weapons;
 using P = Ashblade.Kits.Clips.WarriorAnimation.Param;
 
 namespace Ashblade.Kits.AI.Dressing;
@@ -43,6 +45,15 @@ public sealed class AiFigureDriver : Component
     public Material? WeaponMaterial { get; set; }
 
     public SceneObject? AlertMark { get; set; }
+
+    /// <summary>The figure's rig and what it holds, so a sleeper's arms are put away and drawn again when it wakes.</summary>
+    public FigureRig? Rig { get; set; }
+    public SceneObject? Weapon { get; set; }
+    public WeaponKind? WeaponKind { get; set; }
+    public SceneObject? Shield { get; set; }
+
+    /// <summary>A sleeper's weapon and shield are on its back or belt, not in its hands.</summary>
+    public bool ArmsPutAway { get; private set; }
 
     /// <summary>Seconds the alert mark stays over the head after a foe is noticed.</summary>
     public float AlertSeconds { get; set; } = 1.2f;
@@ -145,10 +156,27 @@ public sealed class AiFigureDriver : Component
         // The first frame puts it where it is; after that it lies down or gets up over a moment.
         float next = _lying < 0f ? want : MathF.Abs(want - _lying) < 1e-4f ? want
             : _lying + MathF.Sign(want - _lying) * MathF.Min(MathF.Abs(want - _lying), dt / MathF.Max(0.05f, GetUpSeconds));
+        PutAway(want > 0.5f);
         if (next == _lying) return;
         _lying = next;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f * _lying);
         Transform.LocalPosition = new Vector3(0f, 0.12f * _lying, 0f);
+    }
+
+    private void PutAway(bool away)
+    {
+        if (away == ArmsPutAway || Rig is null) return;
+        ArmsPutAway = away;
+        if (Weapon is not null && WeaponKind is { } kind)
+        {
+            if (away) WeaponBuilder.Sheathe(Weapon, Rig, kind);
+            else WeaponBuilder.Hold(Weapon, Rig, kind == Weapons.WeaponKind.Bow ? WarriorSockets.OffHand : WarriorSockets.WeaponHand);
+        }
+        if (Shield is not null)
+        {
+            if (away) WeaponBuilder.SheatheShield(Shield, Rig);
+            else WeaponBuilder.Hold(Shield, Rig, WarriorSockets.OffHand);
+        }
     }
 
     private void OnTelegraphed(AiBrain _, AttackTelegraph t)

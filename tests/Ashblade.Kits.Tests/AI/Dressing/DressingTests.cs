@@ -126,6 +126,8 @@ public class DressingTests
         var driver = AiDressing.Dress(sleeper);
         arena.Run(0.1f);
         Assert.True(driver.IsLying);
+        Assert.True(driver.ArmsPutAway);
+        Assert.Null(HeldIn(RigOf(sleeper), WarriorSockets.WeaponHand));
         // Lying face up: the figure's front looks at the sky.
         Assert.True(Vector3.Transform(Vector3.UnitZ, driver.Transform.Rotation).Y > 0.9f);
 
@@ -133,5 +135,7 @@ public class DressingTests
         arena.Run(driver.GetUpSeconds + 0.1f);
         Assert.False(driver.IsLying);
         Assert.True(Vector3.Transform(Vector3.UnitY, driver.Transform.Rotation).Y > 0.99f);
+        Assert.Equal("Held.Sword", HeldIn(RigOf(sleeper), WarriorSockets.WeaponHand));
+        Assert.Equal("Held.Shield", HeldIn(RigOf(sleeper), WarriorSockets.OffHand));
     }
 }
