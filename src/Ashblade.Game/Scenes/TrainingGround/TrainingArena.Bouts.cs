@@ -92,7 +92,8 @@ public sealed partial class TrainingArena
                 b.StartAsleep = asleep;
             });
             brain.Transform.SetParent(Transform, keepWorld: true);
-            AiDressing.Dress(brain);
+            // The fallen leave the ring as a mission's do.
+            AiDressing.Dress(brain).HideDeadAfter = 5f;
         });
         return brain;
     }

@@ -55,6 +55,14 @@ public sealed class AiFigureDriver : Component
     /// <summary>A sleeper's weapon and shield are on its back or belt, not in its hands.</summary>
     public bool ArmsPutAway { get; private set; }
 
+    /// <summary>
+    /// Seconds after death the body is hidden, once its death clip has played; 0 leaves it lying
+    /// (a mission's death handler hides its enemies itself).
+    /// </summary>
+    public float HideDeadAfter { get; set; }
+
+    private float _deadFor;
+
     /// <summary>Seconds the alert mark stays over the head after a foe is noticed.</summary>
     public float AlertSeconds { get; set; } = 1.2f;
 
@@ -125,6 +133,11 @@ public sealed class AiFigureDriver : Component
         SetGlint(_holding && alive);
 
         Lie(dt);
+        if (!alive && HideDeadAfter > 0f && (_deadFor += dt) >= HideDeadAfter)
+        {
+            Body.SceneObject.SetActive(false);
+            return;
+        }
 
         if (_alertLeft > 0f)
         {

@@ -104,6 +104,23 @@ public class DressingTests
         Assert.True(bandit.Body.Health.IsDead);
         Assert.Equal(WarriorAnimation.State.Death, driver.Animator!.CurrentState);
         Assert.False(driver.Animator.GetBool(WarriorAnimation.Param.Strafe));
+        // Left lying unless asked to go.
+        arena.Run(6f);
+        Assert.True(bandit.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_body_asked_to_go_is_hidden_that_long_after_it_falls()
+    {
+        var arena = new Arena();
+        var bandit = arena.Enemy("bandit", Vector3.Zero);
+        AiDressing.Dress(bandit).HideDeadAfter = 5f;
+        arena.Run(0.2f);
+        bandit.Body.Health.TakeDamage(new Hit { Damage = 1000f, Direction = Vector3.UnitZ });
+        arena.Run(4.8f);
+        Assert.True(bandit.SceneObject.ActiveSelf);
+        arena.Run(0.4f);
+        Assert.False(bandit.SceneObject.ActiveSelf);
     }
 
     [Fact]
