@@ -39,7 +39,8 @@ public sealed class LevelAi : Component
     {
         var level = SceneObject.Parent;
         if (level is null) return;
-        foreach (var volume in level.GetComponentsInChildren<MissionVolume>(includeInactive: true))
+        // Gathered first: adding components while walking the hierarchy would break the walk.
+        foreach (var volume in level.GetComponentsInChildren<MissionVolume>(includeInactive: true).ToList())
         {
             if (volume.kind != VolumeKind.vActiveEnemyFromStealth || volume.GetComponent<vActiveEnemyFromStealth>() is not null) continue;
             var p = volume.perception ?? new PerceptionSettings();

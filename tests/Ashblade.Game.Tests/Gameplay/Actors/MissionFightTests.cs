@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Gameplay;
 using Ashblade.Game.Gameplay.Actors;
 using Ashblade.Game.Gameplay.Flow;
@@ -89,6 +90,25 @@ public sealed class MissionFightTests
     [MemberData(nameof(KillAllMissions))]
     public void Every_kill_all_mission_is_won_when_its_last_fighter_falls(int mission)
     {
+        var errors = new List<string>();
+        void Heard(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error) errors.Add(line);
+        }
+        Log.LineWritten += Heard;
+        try
+        {
+            Win(mission);
+        }
+        finally
+        {
+            Log.LineWritten -= Heard;
+        }
+        Assert.Empty(errors);
+    }
+
+    private static void Win(int mission)
+    {
         using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.StandIns with { Actors = new AiActors() })
             .Load(GameplayScenes.StoryOne).Start();
         var level = flow.Level($"Level{mission + 1:00}");
@@ -164,7 +184,9 @@ public sealed class MissionFightTests
         var sleeper = level.Find("Enemies/Sleeper1")!.GetComponent<AiBrain>()!;
         var volume = level.Find("Volumes/Stealth1")!;
         Assert.Equal(AiState.Sleeping, sleeper.State);
-        Assert.NotNull(volume.GetComponent<vActiveEnemyFromStealth>());
+        // Every stealth volume is wired to the sleeper it names.
+        foreach (var v in level.GetComponentsInChildren<MissionVolume>(includeInactive: true).Where(v => v.kind == VolumeKind.vActiveEnemyFromStealth))
+            Assert.Same(v.characterAI!.GetComponent<AiBrain>(), v.GetComponent<vActiveEnemyFromStealth>()?.characterAI);
 
         var player = flow.Spawner.currentPlayer!;
         player.Transform.Position = volume.Transform.Position + new Vector3(0f, 0.05f, -2.2f);
