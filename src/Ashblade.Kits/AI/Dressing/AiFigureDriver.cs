@@ -116,6 +116,10 @@ public sealed class AiFigureDriver : Component
         bool alive = Body.IsAlive;
         Strafe(a, alive);
         a.SetBool(P.Crouch, alive && Body.Crouching);
+        // What it holds is carried ready between blows; a sleeper's arms are put away.
+        bool armed = alive && !ArmsPutAway && Weapon is not null;
+        a.SetInteger(P.Wielding, (int)(armed && WeaponKind != Weapons.WeaponKind.Bow ? SwingKind : MeleeKind.Fists));
+        a.SetBool(P.BowInHand, armed && WeaponKind == Weapons.WeaponKind.Bow);
 
         if (_holding && (!Body.IsTelegraphing || !alive))
         {

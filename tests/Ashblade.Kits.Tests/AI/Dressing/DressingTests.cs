@@ -39,6 +39,10 @@ public class DressingTests
         Assert.Equal(fist, HeldIn(rig, WarriorSockets.WeaponHand));
         Assert.Equal(other, HeldIn(rig, WarriorSockets.OffHand));
         Assert.Same(driver.Animator, ((CharacterBody)brain.Body).Animator);
+        // Carried ready: the fist's weapon by its kind, the bow upright at the side.
+        var swing = AiDressing.MeleeKindOf(EnemyKindTable.Defaults[kind].Weapon);
+        Assert.Equal((int)(fist is null ? MeleeKind.Fists : swing), driver.Animator!.GetInteger(WarriorAnimation.Param.Wielding));
+        Assert.Equal(other == "Held.Bow", driver.Animator.GetBool(WarriorAnimation.Param.BowInHand));
         Assert.NotNull(brain.SceneObject.GetComponent<HitFlash>());
         Assert.NotNull(brain.SceneObject.GetComponent<BlobShadow>());
     }
