@@ -22,6 +22,7 @@ public static class PlayBindings
     public const string Zoom = "Zoom";
     public const string Attack = "Attack";
     public const string Attack2 = "Attack2";
+    public const string Block = "Block";
     public const string HealthKit = "HealthKit";
     public const string WeaponPrevious = "WeaponPrevious";
     public const string WeaponNext = "WeaponNext";
@@ -56,6 +57,8 @@ public static class PlayBindings
             new(Zoom, [Key.Q], NoMouse, [GamepadButton.RightStick], Wheel: true),
             new(Attack, NoKeys, [MouseButton.Left], [GamepadButton.RightTrigger]),
             new(Attack2, NoKeys, [MouseButton.Right], [GamepadButton.LeftTrigger]),
+            // The shield is held up, not tapped: a key under the little finger and the free shoulder.
+            new(Block, [Key.LeftControl], NoMouse, [GamepadButton.LeftShoulder]),
             new(HealthKit, [Key.H], NoMouse, NoPad),
             new(WeaponPrevious, NoKeys, NoMouse, [GamepadButton.DpadLeft]),
             new(WeaponNext, NoKeys, NoMouse, [GamepadButton.DpadRight]),
