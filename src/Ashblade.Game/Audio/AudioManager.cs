@@ -31,6 +31,9 @@ public sealed class AudioManager : Component
     public AudioClip? timeRemaining30;
     public AudioClip? zombieAttack;
     public AudioClip? zombieDeath;
+    public AudioClip? hitSound;
+    public AudioClip? blockSound;
+    public AudioClip? arrowThudSound;
 
     /// <summary>Carries the click as its own clip: a click restarts it.</summary>
     public AudioSource? buttonClickAudioSource;
@@ -71,6 +74,9 @@ public sealed class AudioManager : Component
     public void Play_30SecRemaining() => OneShot(timeRemaining30);
     public void Play_ZombieAttack() => OneShot(zombieAttack);
     public void Play_ZombieDeath() => OneShot(zombieDeath);
+    public void Play_Hit() => OneShot(hitSound);
+    public void Play_Block() => OneShot(blockSound);
+    public void Play_ArrowThud() => OneShot(arrowThudSound);
 
     // A missing clip is silence; the source's own clip is never changed.
     private void OneShot(AudioClip? clip) => Source(miscAudioSource, nameof(miscAudioSource))?.PlayOneShot(clip, 1f);

@@ -48,6 +48,9 @@ public sealed class GameSounds
     public AudioClip timeRemaining30 { get; private set; } = null!;
     public AudioClip zombieAttack { get; private set; } = null!;
     public AudioClip zombieDeath { get; private set; } = null!;
+    public AudioClip hitSound { get; private set; } = null!;
+    public AudioClip blockSound { get; private set; } = null!;
+    public AudioClip arrowThudSound { get; private set; } = null!;
     public AudioClip backgroundMusic { get; private set; } = null!;
 
     public IReadOnlyList<AudioClip> All =>
@@ -55,7 +58,7 @@ public sealed class GameSounds
         buttonClick, gunPurchasedSound, levelCompleteSound, levelFailSound, alarmSound, enemyKilledSound,
         bombDiffusedSound, bombPlantedSound, doorOpenSound, doorNotOpenSound, typingSound, coinCounter,
         grenadeSound, medkitSound, noCashSound, nextWaveSound, timeRemaining30, zombieAttack, zombieDeath,
-        backgroundMusic,
+        hitSound, blockSound, arrowThudSound, backgroundMusic,
     ];
 
     private static GameSounds Synthesize()
@@ -83,7 +86,10 @@ public sealed class GameSounds
             () => s.nextWaveSound = SoundSynth.WaveHorn(),
             () => s.timeRemaining30 = SoundSynth.ThirtySecondsLeft(),
             () => s.zombieAttack = SoundSynth.ZombieAttack(),
-            () => s.zombieDeath = SoundSynth.ZombieDeath());
+            () => s.zombieDeath = SoundSynth.ZombieDeath(),
+            () => s.hitSound = SoundSynth.HitFlesh(),
+            () => s.blockSound = SoundSynth.BlockClang(),
+            () => s.arrowThudSound = SoundSynth.ArrowThud());
         s.SynthesisTime = watch.Elapsed;
         Log.Info($"Sounds synthesised in {watch.Elapsed.TotalMilliseconds:0} ms");
         return s;

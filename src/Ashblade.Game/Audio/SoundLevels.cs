@@ -36,6 +36,10 @@ internal static class SoundLevels
         // Every wave enemy's death plays it, often several at once.
         ["zombieDeath"] = -5,
         ["noCashSound"] = -6,
+        // Every blow that lands: felt in a fight, never over the news; the block rings a little above a hit.
+        ["blockSound"] = -6,
+        ["hitSound"] = -7,
+        ["arrowThudSound"] = -8,
         ["enemyKilledSound"] = -7,
         ["doorOpenSound"] = -8,
         ["doorNotOpenSound"] = -8,

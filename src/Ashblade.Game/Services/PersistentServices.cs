@@ -72,5 +72,8 @@ public static class PersistentServices
         manager.timeRemaining30 = sounds.timeRemaining30;
         manager.zombieAttack = sounds.zombieAttack;
         manager.zombieDeath = sounds.zombieDeath;
+        manager.hitSound = sounds.hitSound;
+        manager.blockSound = sounds.blockSound;
+        manager.arrowThudSound = sounds.arrowThudSound;
     }
 }

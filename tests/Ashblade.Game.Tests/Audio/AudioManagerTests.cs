@@ -62,6 +62,9 @@ public sealed class AudioManagerTests : IDisposable
         { "Play_30SecRemaining", "timeRemaining30" },
         { "Play_ZombieAttack", "zombieAttack" },
         { "Play_ZombieDeath", "zombieDeath" },
+        { "Play_Hit", "hitSound" },
+        { "Play_Block", "blockSound" },
+        { "Play_ArrowThud", "arrowThudSound" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Kits.Characters;
+using Ashblade.Kits.Combat;
 using Ashblade.Kits.Figures;
 using Ashblade.Kits.Weapons;
 
@@ -7,7 +8,8 @@ namespace Ashblade.Game.Gameplay.Rigs;
 
 /// <summary>
 /// Shows in the warrior's hands what its item manager holds: the weapon in the right fist, the
-/// shield or the bow in the left, each built when equipped and taken away when put away.
+/// shield or the bow in the left, each built when equipped and taken away when put away. The
+/// body's melee sweep follows the weapon hand: the blade held, or the bare fist.
 /// </summary>
 public sealed class HeldWeapons : Component
 {
@@ -22,6 +24,7 @@ public sealed class HeldWeapons : Component
     protected override void OnCreated()
     {
         items ??= GetComponent<ItemManager>();
+        Fist();
         if (items is null) return;
         items.Equipped += OnEquipped;
         items.Unequipped += OnUnequipped;
@@ -48,13 +51,28 @@ public sealed class HeldWeapons : Component
         var obj = Build(item);
         WeaponBuilder.Hold(obj, rig, area == EquipArea.WeaponHand ? WarriorSockets.WeaponHand : WarriorSockets.OffHand);
         _held[area] = obj;
+        if (area == EquipArea.WeaponHand && item.IsMelee && GetComponent<MeleeSweep>() is { } sweep)
+            sweep.Hold(obj.Transform, WeaponMeshes.Get(KindOf(item.Kind), Math.Clamp(item.Variant, 0, WeaponMeshes.VariantsPerKind - 1)));
     }
 
     private void Clear(int area)
     {
         if (_held[area] is { IsDestroyed: false } old) Destroy(old);
         _held[area] = null;
+        if (area == EquipArea.WeaponHand) Fist();
     }
+
+    /// <summary>Bare hands strike with the fist: a short reach from the hand's socket.</summary>
+    private void Fist()
+    {
+        if (rig is null || GetComponent<MeleeSweep>() is not { } sweep) return;
+        sweep.Blade = rig.Socket(WarriorSockets.WeaponHand).Transform;
+        sweep.StrikeFrom = 0f;
+        sweep.Length = FistReach;
+    }
+
+    /// <summary>Metres past the hand's socket that a punch strikes.</summary>
+    public const float FistReach = 0.4f;
 
     private SceneObject Build(Item item)
     {

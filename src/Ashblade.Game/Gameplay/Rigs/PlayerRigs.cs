@@ -1,9 +1,13 @@
 using Ashblade.Engine;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Profile;
+using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.CameraRig;
 using Ashblade.Kits.Characters;
+using Ashblade.Kits.Clips;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Combat.Feedback;
+using Ashblade.Kits.Combat.Projectiles;
 using Ashblade.Kits.Figures;
 using Ashblade.Kits.Minimap;
 using Ashblade.Kits.Riding;
@@ -49,13 +53,27 @@ public static class PlayerRigs
         var items = obj.AddComponent<ItemManager>();
         var shield = obj.AddComponent(new ShieldBlock { Items = items });
         obj.AddComponent(new Health { MaxHealth = PlayerMaxHealth, Shield = shield });
-        obj.AddComponent<MeleeAttacker>();
-        obj.AddComponent<Shooter>();
+        var melee = obj.AddComponent<MeleeAttacker>();
+        var sweep = obj.AddComponent<MeleeSweep>();
+        var shooter = obj.AddComponent<Shooter>();
         var lockOn = obj.AddComponent<LockOn>();
         var target = obj.AddComponent(new LockOnTarget { lockOn = lockOn });
         var listener = obj.AddComponent(new KitNotifier { notifications = notifications });
-        obj.AddComponent(new PlayerLocomotion { Controls = controls, LockOn = target, Listener = listener });
-        obj.AddComponent<HorseRider>();
+        var locomotion = obj.AddComponent(new PlayerLocomotion { Controls = controls, LockOn = target, Listener = listener });
+        var rider = obj.AddComponent<HorseRider>();
+        var combat = obj.AddComponent(new PlayerCombat
+        {
+            Controls = controls,
+            Locomotion = locomotion,
+            Melee = melee,
+            Shooter = shooter,
+            Shield = shield,
+            LockOn = lockOn,
+            Rider = rider,
+        });
+        BodyZones.AddTo(obj);
+        obj.AddComponent<PlayerCombatant>();
+        AddHitEffects(world, obj, melee, sweep, shooter, combat);
         obj.AddComponent(new HudControlSwitch { controls = controls });
         obj.AddComponent<PlayerDeathHandler>();
         // Shows the player to the level's AI, and takes its blows on the body.
@@ -64,10 +82,29 @@ public static class PlayerRigs
 
         int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
         var figure = WarriorBuilder.Build(world, look, "Figure", obj);
-        figure.AddComponent(new Animator());
+        WarriorAnimation.Setup(figure.AddComponent(new Animator()));
+        figure.AddComponent(new WarriorAnimationDriver());
         obj.AddComponent(new PlayerDeathRelay { figure = figure });
         obj.AddComponent(new HeldWeapons { items = items, rig = figure.GetComponent<FigureRig>() });
         return obj;
+    }
+
+    /// <summary>
+    /// The player's arrows and hit feedback, on an object of their own beside the player (a
+    /// flying arrow moves with its pool's object, so the pool must not ride on the player),
+    /// which goes when the player goes.
+    /// </summary>
+    public static HitFeedback AddHitEffects(World world, SceneObject player, MeleeAttacker melee, MeleeSweep? sweep, Shooter shooter, PlayerCombat combat)
+    {
+        var effects = world.CreateObject(player.Name + ".Combat");
+        var feedback = effects.AddComponent(new HitFeedback { HitStop = effects.AddComponent(new HitStop()) });
+        var arrows = effects.AddComponent(new ArrowPool());
+        feedback.Bind(melee, sweep);
+        feedback.Bind(arrows);
+        arrows.Bind(shooter, combat.ArrowTip, combat.AimPoint);
+        effects.AddComponent(new CombatEffects { feedback = feedback });
+        player.AddComponent(new OwnedObject { owned = effects });
+        return feedback;
     }
 
     public static SceneObject CameraRig(World world, string name)

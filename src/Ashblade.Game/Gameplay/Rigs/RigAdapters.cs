@@ -116,3 +116,14 @@ public sealed class PlayerDeathRelay : Component
         GetComponent<PlayerDeathHandler>()?.OnDeath();
     }
 }
+
+/// <summary>An object that lives beside this one rather than under it, and goes when this one goes.</summary>
+public sealed class OwnedObject : Component
+{
+    public SceneObject? owned;
+
+    protected override void OnDestroyed()
+    {
+        if (owned is { IsDestroyed: false, IsDestroying: false } o) Destroy(o);
+    }
+}
