@@ -109,6 +109,9 @@ public sealed class TrainingGroundTests : IDisposable
     [InlineData("training_ride.scenario")]
     [InlineData("training_swim.scenario")]
     [InlineData("training_climb.scenario")]
+    [InlineData("training_melee.scenario")]
+    [InlineData("training_archery.scenario")]
+    [InlineData("training_lockon.scenario")]
     public void The_scenario_passes(string name)
     {
         var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);

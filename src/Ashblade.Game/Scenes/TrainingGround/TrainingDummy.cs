@@ -8,9 +8,10 @@ namespace Ashblade.Game.Scenes.TrainingGround;
 /// <summary>
 /// A straw dummy: its zones take hits like a body's, each zone's straw scorches darker with the
 /// damage it took, a bar over its head shows what is left, and at zero it falls apart into a pile
-/// and stands up again whole after <see cref="RespawnSeconds"/>.
+/// and stands up again whole after <see cref="RespawnSeconds"/>. The lock-on may take it; a mark
+/// over its head shows while it is the target.
 /// </summary>
-public sealed class TrainingDummy : Component
+public sealed class TrainingDummy : Component, ILockOnIndicator
 {
     private static readonly Color Straw = new(214, 178, 96);
     private static readonly Color Scorched = new(120, 62, 36);
@@ -33,6 +34,23 @@ public sealed class TrainingDummy : Component
 
     /// <summary>The scene's arrows, so those stuck in the dummy come back when it breaks.</summary>
     public ArrowPool? Arrows { get; set; }
+
+    /// <summary>The mark over the head shown while locked on.</summary>
+    public SceneObject? LockMark { get; set; }
+
+    public bool IsLockedOn { get; private set; }
+
+    public void ShowIndicator()
+    {
+        IsLockedOn = true;
+        LockMark?.SetActive(true);
+    }
+
+    public void HideIndicator()
+    {
+        IsLockedOn = false;
+        LockMark?.SetActive(false);
+    }
 
     public bool IsBroken { get; private set; }
     public int TimesBroken { get; private set; }

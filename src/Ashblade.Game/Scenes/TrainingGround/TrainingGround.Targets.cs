@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Game.Gameplay.Rigs;
 using Ashblade.Kits.CameraRig;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Combat.Feedback;
@@ -32,6 +33,7 @@ public static class TrainingTargets
         var feedback = combat.AddComponent(new HitFeedback { HitStop = stop, Camera = camera });
         var arrows = combat.AddComponent(new ArrowPool());
         feedback.Bind(arrows);
+        combat.AddComponent(new CombatEffects { feedback = feedback });
         arrows.Impact += OnArrowImpact;
 
         Dummy(world, root, "Dummy1", new Vector3(-3.5f, 0f, 5f), yaw: 160f, arrows);
@@ -50,6 +52,11 @@ public static class TrainingTargets
     {
         if (player.GetComponent<MeleeAttacker>() is { } melee) feedback.Bind(melee, player.GetComponent<MeleeSweep>());
         if (player.GetComponent<Shooter>() is not { } shooter) return;
+        if (player.GetComponent<PlayerCombat>() is { } fighter)
+        {
+            arrows.Bind(shooter, fighter.ArrowTip, fighter.AimPoint);
+            return;
+        }
         Vector3 Tip() => player.Transform.Position + Vector3.UnitY * 1.45f + player.Transform.Forward * 0.6f;
         Vector3 Aim()
         {
@@ -90,6 +97,11 @@ public static class TrainingTargets
         Part(world, bar, "Back", Primitives.Cube(), Vector3.Zero, new Vector3(0.74f, 0.09f, 0.03f), new Color(40, 36, 34));
         var fill = Part(world, bar, "Fill", Primitives.Cube(), Vector3.Zero, new Vector3(0.7f, 0.06f, 0.05f), new Color(96, 196, 84), glow: 0.6f);
 
+        var mark = Part(world, standing, "LockMark", Primitives.Cube(), new Vector3(0f, 2.42f, 0f), new Vector3(0.16f, 0.16f, 0.16f),
+            new Color(236, 70, 52), glow: 0.8f);
+        mark.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.785f, 0f, 0.785f);
+        mark.SetActive(false);
+
         var broken = world.CreateObject("Broken", o);
         Part(world, broken, "Stump", Primitives.Cylinder(10), new Vector3(0f, 0.25f, 0f), new Vector3(0.09f, 0.5f, 0.09f), Post);
         for (int i = 0; i < 6; i++)
@@ -101,7 +113,7 @@ public static class TrainingTargets
         }
         broken.SetActive(false);
 
-        o.AddComponent(new TrainingDummy { Standing = standing, Broken = broken, BarFill = fill.Transform, Arrows = arrows });
+        o.AddComponent(new TrainingDummy { Standing = standing, Broken = broken, BarFill = fill.Transform, Arrows = arrows, LockMark = mark });
         return o;
     }
 

@@ -47,7 +47,8 @@ public static class TrainingGroundScene
         var controls = playerObject.AddComponent(new PlayControls());
         var player = playerObject.AddComponent(new PlayerLocomotion { Controls = controls });
         var rider = playerObject.AddComponent(new HorseRider());
-        TrainingFigures.Warrior(world, playerObject, PlayerPrefsManager.GetCurrentlySelectedCharacter());
+        var figure = TrainingFigures.Warrior(world, playerObject, PlayerPrefsManager.GetCurrentlySelectedCharacter());
+        var combat = TrainingFigures.Fighter(playerObject, figure);
 
         var cameraObject = world.CreateObject("Camera");
         cameraObject.AddComponent(new Camera { Background = new Color(150, 184, 214) });
@@ -59,7 +60,7 @@ public static class TrainingGroundScene
         });
         follow.SnapBehindTarget();
 
-        player.Listener = Hud(world, player, rider, follow);
+        player.Listener = Hud(world, player, rider, follow, combat);
         TrainingTargets.Build(world, playerObject, follow);
         TrainingArena.Build(world, playerObject, follow);
     }
@@ -74,17 +75,20 @@ public static class TrainingGroundScene
         TrainingFigures.Horse(world, o, look);
     }
 
-    private static TrainingHud Hud(World world, PlayerLocomotion player, HorseRider rider, FollowCamera follow)
+    private static TrainingHud Hud(World world, PlayerLocomotion player, HorseRider rider, FollowCamera follow, PlayerCombat combat)
     {
         var ui = new UiBuilder(world);
         var canvas = ui.Canvas("Hud");
-        var help = ui.Panel(canvas, "Help", Place.At(Anchors.TopLeft, new Vector2(16f, 16f), new Vector2(330f, 188f)));
+        AimCrosshair.Build(ui, canvas, combat);
+        var help = ui.Panel(canvas, "Help", Place.At(Anchors.TopLeft, new Vector2(16f, 16f), new Vector2(370f, 290f)));
         ui.Label(help, "Title", "Training ground", ui.Theme.BodySize, TextAlign.TopLeft, Place.Fill(16f, 12f, 16f, 0f));
         ui.Label(help, "Keys",
-            "WASD move, Shift sprint\nSpace jump, C crouch\nMouse look, wheel or Q zoom\nF climb or use, E mount\nEsc free the mouse",
+            "WASD move, Shift sprint\nSpace jump, C crouch\nMouse look, wheel or Q zoom\nF climb or use, E mount\n" +
+            "1-7 weapons: hands, axe, club, mace,\n    sword, hammer, bow\nLeft click combo, right click heavy\n" +
+            "Bow: hold right (or Z) to aim, left to shoot\nCtrl block, Tab lock on\nEsc free the mouse",
             ui.Theme.SmallSize, TextAlign.TopLeft, Place.Fill(16f, 48f, 16f, 8f), ui.Theme.TextMuted);
         var state = ui.Label(canvas, "State", "", ui.Theme.BodySize, TextAlign.TopRight,
-            Place.At(Anchors.TopRight, new Vector2(-20f, 18f), new Vector2(460f, 36f)));
+            Place.At(Anchors.TopRight, new Vector2(-20f, 18f), new Vector2(460f, 64f)));
         var prompt = ui.Label(canvas, "Prompt", "", ui.Theme.HeadingSize, TextAlign.Center,
             Place.At(Anchors.Bottom, new Vector2(0f, -70f), new Vector2(520f, 48f)), ui.Theme.TextHighlight);
 
@@ -103,6 +107,7 @@ public static class TrainingGroundScene
             pausePanel = pause.SceneObject,
             player = player,
             rider = rider,
+            combat = combat,
             followCamera = follow,
         });
     }

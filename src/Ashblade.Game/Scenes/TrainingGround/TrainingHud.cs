@@ -3,6 +3,8 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Kits.CameraRig;
+using Ashblade.Kits.Characters;
+using Ashblade.Kits.Combat;
 using Ashblade.Kits.Riding;
 using Ashblade.Kits.ThirdPerson;
 
@@ -21,10 +23,15 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
     public PlayerLocomotion? player;
     public HorseRider? rider;
     public FollowCamera? followCamera;
+    public PlayerCombat? combat;
 
     private bool _actionOffered;
     private bool _horseInReach;
     private bool _paused;
+    private float _deadFor;
+
+    /// <summary>Seconds the fallen warrior lies before standing up again at full health.</summary>
+    public const float ReviveSeconds = 2f;
 
     public void SwimStarted() => Log.Info("Training ground: swimming.");
     public void SwimEnded() => Log.Info("Training ground: out of the water.");
@@ -51,8 +58,62 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
         // Whatever went wrong, a warrior under the land starts again at the start.
         if (player is { Mode: LocomotionMode.OnFoot } p && p.Transform.Position.Y < -30f)
             p.Teleport(TrainingGroundScene.Start, 0f);
-        if (stateText is not null && player is not null) stateText.Value = Describe(player, rider);
+        ReadWeaponKeys();
+        Revive();
+        if (stateText is not null && player is not null) stateText.Value = Describe(player, rider) + Holding();
         if (promptText is not null) promptText.Value = Prompt();
+    }
+
+    /// <summary>The keys 1 to 7 take the HUD's weapon slots: bare hands, axe, club, mace, sword, hammer, bow.</summary>
+    private void ReadWeaponKeys()
+    {
+        if (player?.Controls is not { } controls || player.GetComponent<ItemManager>() is not { } items) return;
+        // In the water or on a wall the hands are busy, as the HUD has it.
+        if (player.Mode is LocomotionMode.Swimming or LocomotionMode.Climbing) return;
+        // Z holds the bow's aim up, as the gameplay HUD's aim toggle does.
+        if (Input.GetKeyDown(Key.Z) && combat?.Shooter is { } shooter && !controls.InputLocked) shooter.AlwaysAiming = !shooter.AlwaysAiming;
+        for (int slot = 0; slot < 7; slot++)
+        {
+            if (!controls.WentDown(PlayBindings.Weapon(slot))) continue;
+            Equip(items, slot);
+            Log.Info($"Training ground: weapon slot {slot + 1}.");
+            return;
+        }
+    }
+
+    internal static void Equip(ItemManager items, int slot)
+    {
+        items.PutAway();
+        switch (slot)
+        {
+            case 1: items.EquipAxe(); break;
+            case 2: items.EquipClub(); break;
+            case 3: items.EquipMace(); break;
+            case 4: items.EquipSword(); break;
+            case 5: items.EquipHammer(); break;
+            case 6: items.EquipBow(); break;
+        }
+    }
+
+    private void Revive()
+    {
+        if (player?.GetComponent<Health>() is not { IsDead: true } health)
+        {
+            _deadFor = 0f;
+            return;
+        }
+        _deadFor += Clock.DeltaTime;
+        if (_deadFor >= ReviveSeconds) health.Revive();
+    }
+
+    private string Holding()
+    {
+        if (player?.GetComponent<ItemManager>() is not { } items) return "";
+        var held = items.HoldsBow ? "bow" : items.Weapon?.Name.ToLowerInvariant() ?? "bare hands";
+        if (combat is { IsBlocking: true }) held += ", blocking";
+        else if (combat is { IsAiming: true }) held += ", aiming";
+        if (player.GetComponent<LockOn>() is { TargetObject: { } target }) held += $", locked on {target.Name}";
+        return $"\n{held}";
     }
 
     /// <summary>The world stands still while the pause card is up.</summary>
