@@ -4,6 +4,7 @@ using Ashblade.Engine.UI;
 using Ashblade.Game.Gameplay;
 using Ashblade.Game.Profile;
 using Ashblade.Kits.Minimap;
+using Ashblade.Kits.ThirdPerson;
 
 namespace Ashblade.Game.Hud;
 
@@ -57,6 +58,8 @@ public static partial class PlayerHudBuilder
             BuildObjectiveLine(controls);
             var (minimapRoot, minimap) = BuildMinimap(controls);
             BuildTouchControls(controls);
+            // The bow's crosshair finds the spawned player's aim by itself.
+            AimCrosshair.Build(_ui, controls, null);
 
             var tutorial = _ui.Group(root, "TutorialMenu").SceneObject;
             tutorial.SetActive(false);

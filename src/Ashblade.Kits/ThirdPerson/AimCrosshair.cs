@@ -18,7 +18,10 @@ public sealed class AimCrosshair : Component
     private readonly UiRect?[] _ticks = new UiRect?[4];
     private SceneObject? _marks;
 
+    /// <summary>Whose aim it shows; left empty, the scene's player is looked for now and then (a HUD built before the spawn).</summary>
     public PlayerCombat? Combat { get; set; }
+
+    private float _lookAgain;
 
     public bool IsShown => _marks is { ActiveSelf: true };
 
@@ -45,6 +48,12 @@ public sealed class AimCrosshair : Component
     protected override void OnFrame()
     {
         if (_marks is null) return;
+        if (Combat is { SceneObject.IsDestroyed: true }) Combat = null;
+        if (Combat is null && (_lookAgain -= Clock.UnscaledDeltaTime) <= 0f)
+        {
+            _lookAgain = 0.5f;
+            Combat = World.FindObjectOfType<PlayerCombat>();
+        }
         bool aiming = Combat is { IsAiming: true };
         if (_marks.ActiveSelf != aiming) _marks.SetActive(aiming);
         if (!aiming) return;
