@@ -27,8 +27,27 @@ public sealed class ShieldBlock : Component
     /// <summary>The share of the hit's damage that gets through: 1 unless the shield takes it.</summary>
     internal float Pass(Hit hit, System.Numerics.Vector3 forward)
     {
-        if (!IsActiveAndEnabled || !IsBlocking || !BlockRule.Within(forward, hit.Direction, Tuning.ArcDegrees)) return 1f;
+        if (!IsActiveAndEnabled || !IsBlocking || !BlockRule.Within(forward, Approach(hit), Tuning.ArcDegrees)) return 1f;
         return 1f - Math.Clamp(Tuning.DamageCut, 0f, 1f);
+    }
+
+    /// <summary>Within this many metres a blow comes from where its dealer stands.</summary>
+    public const float CloseRange = 4f;
+
+    /// <summary>
+    /// The way the blow comes at the body. A blade sweeping sideways travels across the body, not
+    /// at it: from an attacker close by, what counts is where the attacker stands. From further
+    /// off (an arrow) it is the way the blow flies.
+    /// </summary>
+    private System.Numerics.Vector3 Approach(Hit hit)
+    {
+        if (hit.Source is SceneObject { IsDestroyed: false } source && source != SceneObject)
+        {
+            var from = Transform.Position - source.Transform.Position;
+            from.Y = 0f;
+            if (from.LengthSquared() is > 1e-6f and < CloseRange * CloseRange) return from;
+        }
+        return hit.Direction;
     }
 
     internal void NotifyBlocked(Hit hit) => Blocked?.Invoke(hit);

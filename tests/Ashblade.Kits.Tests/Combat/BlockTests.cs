@@ -131,4 +131,20 @@ public sealed class BlockTests
         Assert.Empty(blocked);
         Assert.Equal(50f, health.CurrentHealth);
     }
+
+    [Theory]
+    [InlineData(0f, 2f, true)]
+    [InlineData(180f, 2f, false)]
+    [InlineData(0f, 30f, false)]
+    public void A_sweeping_blade_is_guarded_by_where_its_wielder_stands_when_close_by(float bearing, float distance, bool guarded)
+    {
+        var (health, shield, _) = Defender(withItems: false);
+        shield.IsRaised = true;
+        var attacker = _world.Create("Attacker");
+        var toAttacker = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * MathF.PI / 180f));
+        attacker.Transform.Position = toAttacker * distance;
+        // The blade crosses the defender from left to right: sideways, not at it.
+        var result = health.TakeDamage(new Hit { Damage = 50f, Direction = Vector3.UnitX, Source = attacker });
+        Assert.Equal(guarded, result.Blocked);
+    }
 }
