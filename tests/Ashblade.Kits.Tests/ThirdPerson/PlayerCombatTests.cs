@@ -2,6 +2,8 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Riding;
+using Ashblade.Kits.Tests.Riding;
 using Ashblade.Kits.ThirdPerson;
 
 namespace Ashblade.Kits.Tests.ThirdPerson;
@@ -254,6 +256,32 @@ public sealed class PlayerCombatTests
         Assert.Equal(11.75f, point.Z, 0.05f);
         var tip = _combat.ArrowTip();
         Assert.True(tip.Z > 0.3f && tip.Y > 1.2f, $"tip at {tip}");
+    }
+
+    [Fact]
+    public void From_the_saddle_the_sword_swings_and_the_bow_shoots_but_not_while_getting_on()
+    {
+        RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
+        var rider = _player.SceneObject.AddComponent(new HorseRider());
+        _combat.Rider = rider;
+        _rig.Settle();
+        Sword();
+        _rig.Input.Tap(Key.E);
+        _rig.Frame();
+        Assert.NotNull(_rig.RunUntil(() => rider.State == RiderState.Mounting, 1f));
+        Click(MouseButton.Left);
+        Assert.Equal(0, Tracker.SwingCount);
+
+        Assert.NotNull(_rig.RunUntil(() => rider.IsMounted, 2f));
+        Click(MouseButton.Left);
+        Assert.Equal(1, Tracker.SwingCount);
+
+        _items.EquipBow();
+        _rig.Input.Mouse.Add(MouseButton.Right);
+        _rig.Run(0.1f);
+        Assert.True(_combat.IsAiming);
+        Click(MouseButton.Left);
+        Assert.Single(_shots);
     }
 
     private sealed class Mark : Component, ILockOnIndicator
