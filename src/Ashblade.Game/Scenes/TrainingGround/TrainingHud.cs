@@ -71,7 +71,7 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
         // In the water or on a wall the hands are busy, as the HUD has it.
         if (player.Mode is LocomotionMode.Swimming or LocomotionMode.Climbing) return;
         // Z holds the bow's aim up, as the gameplay HUD's aim toggle does.
-        if (Input.GetKeyDown(Key.Z) && combat?.Shooter is { } shooter && !controls.InputLocked) shooter.AlwaysAiming = !shooter.AlwaysAiming;
+        if ((Input.GetKeyDown(Key.Z) || Input.GetButtonDown(GamepadButton.DpadDown)) && combat?.Shooter is { } shooter && !controls.InputLocked) shooter.AlwaysAiming = !shooter.AlwaysAiming;
         for (int slot = 0; slot < 7; slot++)
         {
             if (!controls.WentDown(PlayBindings.Weapon(slot))) continue;

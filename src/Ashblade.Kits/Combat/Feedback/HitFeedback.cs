@@ -21,8 +21,9 @@ public sealed class HitFeedback : Component
     public HitStop? HitStop { get; set; }
     public FollowCamera? Camera { get; set; }
 
-    public float ShakeSeconds { get; set; } = 0.2f;
-    public float ShakeMetres { get; set; } = 0.06f;
+    // A heavy blow is felt, not seen: a short, small shake.
+    public float ShakeSeconds { get; set; } = 0.15f;
+    public float ShakeMetres { get; set; } = 0.04f;
 
     /// <summary>Hit-stop for an arrow, which has no swing to take it from.</summary>
     public float ArrowStopSeconds { get; set; } = 0.04f;
