@@ -2,7 +2,10 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
+using Ashblade.Game.Gameplay;
+using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Gameplay.Rigs;
+using Ashblade.Game.Scenes.Levels;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.TrainingGround;
 using Ashblade.Game.Tests.Gameplay.Flow;
@@ -101,5 +104,35 @@ public sealed class PlayerRigCombatTests : IDisposable
         var blocked = zones.Torso!.Receive(new Hit { Damage = 20f, Direction = -_player.Transform.Forward });
         Assert.True(blocked.Blocked);
         Assert.Equal(20f * (1f - BlockTuning.Default.DamageCut), blocked.Damage, 0.01f);
+    }
+}
+
+/// <summary>The mission's HUD hides attack buttons, and the player's clicks follow it.</summary>
+public sealed class MissionAttackButtonsTests
+{
+    [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, true)]
+    public void A_mission_that_hides_the_second_attack_button_takes_the_right_click_away_too(int mission, bool light, bool heavy)
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
+        var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
+        flow.Run(1.5f);
+        var tracker = flow.Spawner.currentPlayer!.GetComponent<MeleeAttacker>()!.Tracker;
+
+        void Press(MouseButton button)
+        {
+            flow.Input.PressMouse(button);
+            flow.Run(2 * FlowScene.Step);
+            flow.Input.ReleaseMouse(button);
+            flow.Run(2f);
+        }
+
+        Press(MouseButton.Left);
+        Assert.Equal(light ? 1 : 0, tracker.SwingCount);
+        Press(MouseButton.Right);
+        Assert.Equal((light ? 1 : 0) + (heavy ? 1 : 0), tracker.SwingCount);
     }
 }
