@@ -26,8 +26,17 @@ public sealed class CombatEffects : Component
 
     protected override void OnCreated()
     {
-        _burst = SceneObject.CreateChild("HitBurst").AddComponent(new ParticleSystem { Settings = ParticleSettings.Hit() });
-        _sparks = SceneObject.CreateChild("HitSparks").AddComponent(new ParticleSystem { Settings = ParticleSettings.Sparks() });
+        // The presets a little larger and longer-lived: a blow is seen from a camera four metres
+        // back, often past the warrior's own shoulder.
+        var burst = ParticleSettings.Hit();
+        burst.StartSize = 0.4f;
+        burst.MaxLifetime = 0.3f;
+        burst.MaxSpeed = 4f;
+        var sparks = ParticleSettings.Sparks();
+        sparks.StartSize = 0.07f;
+        sparks.Stretch = 0.05f;
+        _burst = SceneObject.CreateChild("HitBurst").AddComponent(new ParticleSystem { Settings = burst });
+        _sparks = SceneObject.CreateChild("HitSparks").AddComponent(new ParticleSystem { Settings = sparks });
         Bind(feedback ?? GetComponent<HitFeedback>());
     }
 
@@ -63,11 +72,11 @@ public sealed class CombatEffects : Component
         switch (cue.Kind)
         {
             case HitSoundKind.Flesh:
-                _burst?.EmitAt(cue.Point, up, cue.Heavy ? 16 : 10);
-                _sparks?.EmitAt(cue.Point, up, cue.Heavy ? 10 : 5);
+                _burst?.EmitAt(cue.Point, up, cue.Heavy ? 22 : 14);
+                _sparks?.EmitAt(cue.Point, up, cue.Heavy ? 18 : 8);
                 break;
             case HitSoundKind.Blocked:
-                _sparks?.EmitAt(cue.Point, up, 28);
+                _sparks?.EmitAt(cue.Point, up, 36);
                 _burst?.EmitAt(cue.Point, up, 4);
                 break;
             default:
