@@ -54,9 +54,52 @@ public sealed partial class PlayerCombat : Component
 
     public bool IsBlocking => Shield?.IsBlocking == true;
 
+    /// <summary>Seconds after a blow lands on the warrior in which no attack starts (the hit reaction).</summary>
+    public float StaggerSeconds { get; set; } = 0.35f;
+
+    private double _staggerUntil = double.NegativeInfinity;
+    private Health? _heard;
+
+    /// <summary>Reeling from a blow that landed: no swing or draw starts.</summary>
+    public bool IsStaggered => Clock.Time < _staggerUntil;
+
     protected override void OnCreated() => Wire();
 
     protected override void OnBeforeFirstFrame() => Wire();
+
+    protected override void OnDestroyed()
+    {
+        if (_heard is not null) _heard.Damaged -= OnDamaged;
+        _heard = null;
+    }
+
+    /// <summary>A blow that lands knocks the warrior back and makes it reel; a blocked one pushes it back a little.</summary>
+    private void OnDamaged(Hit hit, HitResult result)
+    {
+        if (result.Outcome == HitOutcome.Ignored) return;
+        var away = AwayFrom(hit);
+        if (result.Blocked)
+        {
+            Locomotion?.Shove(away * (Shield?.Tuning.PushBack ?? 0f));
+            return;
+        }
+        if (result.Damage <= 0f) return;
+        _staggerUntil = Clock.Time + StaggerSeconds;
+        Locomotion?.Shove(away * hit.KnockBack, 0.2f);
+    }
+
+    /// <summary>Which way a blow pushes: away from a dealer close by, else the way it travels.</summary>
+    private Vector3 AwayFrom(Hit hit)
+    {
+        var away = hit.Direction;
+        if (hit.Source is SceneObject { IsDestroyed: false } source && source != SceneObject)
+        {
+            var from = Transform.Position - source.Transform.Position;
+            if (from.LengthSquared() < ShieldBlock.CloseRange * ShieldBlock.CloseRange) away = from;
+        }
+        away.Y = 0f;
+        return away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero;
+    }
 
     private void Wire()
     {
@@ -68,6 +111,12 @@ public sealed partial class PlayerCombat : Component
         LockOn ??= GetComponent<LockOn>();
         Rider ??= GetComponent<HorseRider>();
         Health ??= GetComponent<Health>();
+        if (Health is not null && !ReferenceEquals(Health, _heard))
+        {
+            if (_heard is not null) _heard.Damaged -= OnDamaged;
+            _heard = Health;
+            Health.Damaged += OnDamaged;
+        }
     }
 
     protected override void OnBecameInactive() => StandDown(cancelSwing: true);
@@ -92,8 +141,9 @@ public sealed partial class PlayerCombat : Component
         if (Shooter is { } s) LowerBow(s);
         if (Melee is { } melee)
         {
-            if (c.WentDown(PlayBindings.Attack)) melee.Attack(AttackKind.Light);
-            if (c.WentDown(PlayBindings.Attack2)) melee.Attack(AttackKind.Heavy);
+            bool light = c.WentDown(PlayBindings.Attack), heavy = c.WentDown(PlayBindings.Attack2);
+            if (light && !IsStaggered) melee.Attack(AttackKind.Light);
+            if (heavy && !IsStaggered) melee.Attack(AttackKind.Heavy);
         }
         if (Shield is { } shield) shield.IsRaised = c.IsHeld(PlayBindings.Block) && Melee?.Tracker.IsSwinging != true;
     }
@@ -104,7 +154,7 @@ public sealed partial class PlayerCombat : Component
         shooter.AimHeld = c.IsHeld(PlayBindings.Attack2);
         if (!shooter.Bow.IsDrawing)
         {
-            if (c.WentDown(PlayBindings.Attack)) shooter.StartDraw();
+            if (c.WentDown(PlayBindings.Attack) && !IsStaggered) shooter.StartDraw();
             return;
         }
         if (c.IsHeld(PlayBindings.Attack)) return;

@@ -70,7 +70,7 @@ public sealed partial class PlayerLocomotion
         if (IsStrafing) Strafe(dir, amount, grounded, dt);
         else Run(dir, amount, grounded, dt);
 
-        c.Simulate(_velocity, dt);
+        c.Simulate(_velocity + TakeShove(dt), dt);
         var moved = c.Velocity;
         float actual = new Vector2(moved.X, moved.Z).Length();
         // Against a wall the speed is what the slide allows, so turning away does not burst off.

@@ -284,6 +284,34 @@ public sealed class PlayerCombatTests
         Assert.Single(_shots);
     }
 
+    [Theory]
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 0.3f)]
+    public void A_blow_from_the_front_knocks_the_warrior_back_and_a_landed_one_makes_it_reel(bool blocking, float pushed)
+    {
+        Sword();
+        if (blocking) _rig.Input.Keys.Add(Key.LeftControl);
+        _rig.Frame();
+        var attacker = _rig.World.CreateObject("Attacker");
+        attacker.Transform.Position = new Vector3(0f, 0f, 1.5f);
+        var start = _player.Transform.Position;
+        var result = _health.TakeDamage(new Hit { Damage = 10f, Direction = Vector3.UnitX, KnockBack = 1.5f, Heavy = true, Source = attacker });
+        Assert.Equal(blocking, result.Blocked);
+
+        Click(MouseButton.Left);
+        Assert.Equal(blocking ? 1 : 0, Tracker.SwingCount);
+        _rig.Run(0.5f);
+        var moved = _player.Transform.Position - start;
+        Assert.Equal(-pushed, moved.Z, 0.1f);
+        Assert.Equal(0f, moved.X, 0.05f);
+
+        // The reel passes: the next click swings.
+        _rig.Input.Keys.Clear();
+        _rig.RunUntil(() => !Tracker.IsSwinging, 2f);
+        Click(MouseButton.Left);
+        Assert.True(Tracker.IsSwinging);
+    }
+
     private sealed class Mark : Component, ILockOnIndicator
     {
         public bool Shown;
