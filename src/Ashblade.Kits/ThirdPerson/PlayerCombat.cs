@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Riding;
 
@@ -58,6 +59,7 @@ public sealed partial class PlayerCombat : Component
     public float StaggerSeconds { get; set; } = 0.35f;
 
     private double _staggerUntil = double.NegativeInfinity;
+    private PlayerCombatant? _seen;
     private Health? _heard;
 
     /// <summary>Reeling from a blow that landed: no swing or draw starts.</summary>
@@ -111,6 +113,7 @@ public sealed partial class PlayerCombat : Component
         LockOn ??= GetComponent<LockOn>();
         Rider ??= GetComponent<HorseRider>();
         Health ??= GetComponent<Health>();
+        _seen ??= GetComponent<PlayerCombatant>();
         if (Health is not null && !ReferenceEquals(Health, _heard))
         {
             if (_heard is not null) _heard.Damaged -= OnDamaged;
@@ -123,6 +126,8 @@ public sealed partial class PlayerCombat : Component
 
     protected override void OnFrame()
     {
+        // What the AI sees of the player: a crouch halves how far it is noticed.
+        if (_seen is not null && Locomotion is { } moving) _seen.Crouching = moving.IsCrouching;
         if (Controls is not { } c) return;
         if (LockOn is { } lockOn) StepLockOn(c, lockOn);
         if (!CanFight)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Riding;
@@ -34,6 +35,7 @@ public sealed class PlayerCombatTests
         _melee = o.AddComponent<MeleeAttacker>();
         _shooter = o.AddComponent<Shooter>();
         o.AddComponent<LockOn>();
+        o.AddComponent<PlayerCombatant>();
         _combat = o.AddComponent<PlayerCombat>();
         _shooter.Shot += _shots.Add;
         _rig.Settle();
@@ -242,6 +244,47 @@ public sealed class PlayerCombatTests
         _rig.Frame();
         Assert.Null(lockOn.TargetObject);
         Assert.False(mark.Shown);
+    }
+
+    [Fact]
+    public void A_flick_of_the_mouse_while_locked_on_moves_to_the_next_target_that_way_and_a_small_move_does_not()
+    {
+        var middle = _rig.World.CreateObject("Middle");
+        middle.Transform.Position = new Vector3(0f, 0f, 5f);
+        middle.AddComponent<Mark>();
+        var right = _rig.World.CreateObject("Right");
+        right.Transform.Position = new Vector3(3f, 0f, 5f);
+        right.AddComponent<Mark>();
+        var lockOn = _player.GetComponent<LockOn>()!;
+        _rig.Input.Tap(Key.Tab);
+        _rig.Frame();
+        Assert.Same(middle, lockOn.TargetObject);
+
+        _rig.Input.MoveMouse(new Vector2(-20f, 0f));
+        _rig.Frame();
+        _rig.Input.MoveMouse(new Vector2(25f, 0f));
+        _rig.Frame();
+        Assert.Same(middle, lockOn.TargetObject);
+
+        _rig.Run(0.3f);
+        _rig.Input.MoveMouse(new Vector2(40f, 0f));
+        _rig.Frame();
+        _rig.Input.MoveMouse(new Vector2(40f, 0f));
+        _rig.Frame();
+        Assert.Same(right, lockOn.TargetObject);
+    }
+
+    [Fact]
+    public void The_ai_sees_the_warrior_crouch()
+    {
+        var seen = _player.GetComponent<PlayerCombatant>()!;
+        _rig.Input.Tap(Key.C);
+        _rig.Run(0.1f);
+        Assert.True(_player.IsCrouching);
+        Assert.True(seen.IsCrouching);
+        _rig.Input.Tap(Key.C);
+        _rig.Run(0.1f);
+        Assert.False(seen.IsCrouching);
     }
 
     [Fact]
