@@ -9,7 +9,8 @@ namespace Ashblade.Kits.Combat;
 /// hair proud of the capsule all round: an arrow's ray meets the nearest collider, and a zone
 /// inside the capsule would never be the one it meets. They follow the capsule's height, so a
 /// crouching body's head is where its head is. The controller passes through them (they ride
-/// on its own body); a weapon passes the capsule, which carries no zone, to reach them.
+/// on its own body). The capsule itself counts as the torso, for whatever reaches it past the
+/// zones or while they are laid aside (<see cref="Solid"/>).
 /// </summary>
 public sealed class BodyZones : Component
 {
@@ -26,9 +27,29 @@ public sealed class BodyZones : Component
     public HitBox? Torso { get; private set; }
     public HitBox? Legs { get; private set; }
 
+    /// <summary>
+    /// Whether the zones stand out of the capsule. Laid aside (a rider in the saddle, whose zones
+    /// would fill the room beside the horse it looks for to get off), blows and arrows meet the
+    /// capsule, which takes them as the torso.
+    /// </summary>
+    public bool Solid
+    {
+        get => _solid;
+        set
+        {
+            if (_solid == value) return;
+            _solid = value;
+            foreach (var (box, _, _) in _bands)
+                if (box is not null) box.Enabled = value;
+        }
+    }
+
+    private bool _solid = true;
+
     /// <summary>Adds the three zones under <paramref name="body"/>.</summary>
     public static BodyZones AddTo(SceneObject body)
     {
+        if (body.GetComponent<HitBox>() is null) body.AddComponent(new HitBox { Zone = HitZone.Torso });
         var zones = body.AddComponent(new BodyZones());
         zones.Legs = zones.Band(0, "Zone.Legs", HitZone.Limbs, 0f, WaistShare);
         zones.Torso = zones.Band(1, "Zone.Torso", HitZone.Torso, WaistShare, NeckShare);

@@ -60,6 +60,7 @@ public sealed partial class PlayerCombat : Component
 
     private double _staggerUntil = double.NegativeInfinity;
     private PlayerCombatant? _seen;
+    private BodyZones? _zones;
     private Health? _heard;
 
     /// <summary>Reeling from a blow that landed: no swing or draw starts.</summary>
@@ -114,6 +115,7 @@ public sealed partial class PlayerCombat : Component
         Rider ??= GetComponent<HorseRider>();
         Health ??= GetComponent<Health>();
         _seen ??= GetComponent<PlayerCombatant>();
+        _zones ??= GetComponent<BodyZones>();
         if (Health is not null && !ReferenceEquals(Health, _heard))
         {
             if (_heard is not null) _heard.Damaged -= OnDamaged;
@@ -128,6 +130,8 @@ public sealed partial class PlayerCombat : Component
     {
         // What the AI sees of the player: a crouch halves how far it is noticed.
         if (_seen is not null && Locomotion is { } moving) _seen.Crouching = moving.IsCrouching;
+        // In the saddle the zones would fill the room beside the horse that getting off needs.
+        if (_zones is not null) _zones.Solid = Rider is not { State: not RiderState.OnFoot };
         if (Controls is not { } c) return;
         if (LockOn is { } lockOn) StepLockOn(c, lockOn);
         if (!CanFight)

@@ -43,4 +43,24 @@ public sealed class BodyZonesTests
         w.Advance(0.1f);
         Assert.Null(w.World.Physics.Raycast(new Vector3(-3f, 1.95f, 0f), Vector3.UnitX, 6f));
     }
+
+    [Fact]
+    public void Laid_aside_the_zones_let_blows_through_to_the_capsule_which_takes_them_as_the_torso()
+    {
+        var w = new CombatWorld();
+        var body = w.Create("Body");
+        body.AddComponent(new CharacterController());
+        body.AddComponent(new Health { MaxHealth = 100 });
+        var zones = BodyZones.AddTo(body);
+        zones.Solid = false;
+        w.Advance(0.1f);
+        var hit = w.World.Physics.Raycast(new Vector3(-3f, 1.6f, 0f), Vector3.UnitX, 6f);
+        Assert.NotNull(hit);
+        Assert.Same(body, hit.Value.SceneObject);
+        Assert.Equal(HitZone.Torso, body.GetComponent<HitBox>()!.Zone);
+
+        zones.Solid = true;
+        w.Advance(0.1f);
+        Assert.Equal(HitZone.Head, w.World.Physics.Raycast(new Vector3(-3f, 1.6f, 0f), Vector3.UnitX, 6f)!.Value.SceneObject.GetComponent<HitBox>()!.Zone);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class PlayerCombatTests
         _shooter = o.AddComponent<Shooter>();
         o.AddComponent<LockOn>();
         o.AddComponent<PlayerCombatant>();
+        BodyZones.AddTo(o);
         _combat = o.AddComponent<PlayerCombat>();
         _shooter.Shot += _shots.Add;
         _rig.Settle();
@@ -304,7 +305,7 @@ public sealed class PlayerCombatTests
     [Fact]
     public void From_the_saddle_the_sword_swings_and_the_bow_shoots_but_not_while_getting_on()
     {
-        RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
+        var horse = RidingRig.Horse(_rig, new Vector3(1.6f, 0f, 0f), yaw: 0f);
         var rider = _player.SceneObject.AddComponent(new HorseRider());
         _combat.Rider = rider;
         _rig.Settle();
@@ -325,6 +326,18 @@ public sealed class PlayerCombatTests
         Assert.True(_combat.IsAiming);
         Click(MouseButton.Left);
         Assert.Single(_shots);
+        _rig.Input.Mouse.Clear();
+
+        // The rider's hit zones ride along without standing in the horse's way, and it gets off again.
+        var from = horse.Transform.Position;
+        _rig.Input.Keys.UnionWith([Key.D, Key.LeftShift]);
+        _rig.Run(2.5f);
+        _rig.Input.Keys.Clear();
+        Assert.True(Vector3.Distance(from, horse.Transform.Position) > 5f, $"the horse went {Vector3.Distance(from, horse.Transform.Position):0.0} m");
+        _rig.Run(1.5f);
+        _rig.Input.Tap(Key.E);
+        _rig.Frame();
+        Assert.NotNull(_rig.RunUntil(() => rider.State == RiderState.OnFoot, 3f));
     }
 
     [Theory]
