@@ -113,6 +113,7 @@ public sealed class TrainingGroundTests : IDisposable
     [InlineData("training_archery.scenario")]
     [InlineData("training_lockon.scenario")]
     [InlineData("training_block.scenario")]
+    [InlineData("training_saddle.scenario")]
     public void The_scenario_passes(string name)
     {
         var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
