@@ -72,13 +72,11 @@ public static class PlayerRigs
             Rider = rider,
         });
         BodyZones.AddTo(obj);
+        // Shows the player to the level's AI.
         obj.AddComponent<PlayerCombatant>();
         AddHitEffects(world, obj, melee, sweep, shooter, combat);
         obj.AddComponent(new HudControlSwitch { controls = controls });
         obj.AddComponent<PlayerDeathHandler>();
-        // Shows the player to the level's AI, and takes its blows on the body.
-        obj.AddComponent<Kits.AI.Bodies.PlayerCombatant>();
-        if (obj.GetComponent<HitBox>() is null) obj.AddComponent(new HitBox { Zone = HitZone.Torso });
 
         int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
         var figure = WarriorBuilder.Build(world, look, "Figure", obj);
