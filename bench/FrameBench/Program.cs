@@ -12,6 +12,7 @@ const string MmapValue = "33554432", TrimValue = "1073741824";
 
 int warmup = 60, frames = 300, segment = 30;
 int[] counts = [0, 10, 40, 100, 200];
+int[]? warriorCounts = null;
 string? shots = null;
 bool aiFight = false;
 for (int i = 0; i < args.Length; i++)
@@ -24,8 +25,9 @@ for (int i = 0; i < args.Length; i++)
         case "--counts" when i + 1 < args.Length: counts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--screenshots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
         case "--ai-fight": aiFight = true; break;
+        case "--warriors" when i + 1 < args.Length: warriorCounts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         default:
-            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight]");
+            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight] [--warriors 10,40,100]");
             return 2;
     }
 }
@@ -54,6 +56,11 @@ if (aiFight)
     return 0;
 }
 using var bare = new BareSide();
+if (warriorCounts is not null)
+{
+    WarriorCase.Print(host, bare, warmup, frames, segment, shots, warriorCounts);
+    return 0;
+}
 
 Console.WriteLine($"FrameBench: median of {frames} frames after {warmup} warm-up{$", the sides taking turns every {segment} frames"}, {host.ScreenWidth}x{host.ScreenHeight}, uncapped " +
     $"(no vsync, no frame pace), {(DisplayCheck.HasGpu() ? "a GPU" : "no GPU: Mesa's software GL (llvmpipe)")}.");
