@@ -34,6 +34,19 @@ public static class HudControls
     /// <summary>The bow-zoom button's toggle; no row of the kit's table, the HUD alone reads it.</summary>
     public const string AimLock = "AimLock";
 
+    // Named by the tutorial's prompts; the kit's table reads the first four, the tutorial the last two.
+    public const string Look = "Look";
+    public const string Sprint = "Sprint";
+    public const string Crouch = "Crouch";
+    public const string LockOn = "LockOn";
+    public const string Confirm = "Confirm";
+    public const string SkipTutorial = "SkipTutorial";
+
+    public const Key ConfirmKey = Key.Enter;
+    public const GamepadButton ConfirmPad = GamepadButton.South;
+    public const Key SkipTutorialKey = Key.Backspace;
+    public const GamepadButton SkipTutorialPad = GamepadButton.Select;
+
     public const int WeaponSlots = 7;
 
     /// <summary>Weapon slot <paramref name="index"/> (0 unarmed to 6 bow), on the keys 1 to 7.</summary>
@@ -62,6 +75,12 @@ public static class HudControls
         Attack2 => new("RMB"),
         HealthKit => new("H"),
         AimLock => new("Z"),
+        Look => new("Mouse"),
+        Sprint => new("Shift"),
+        Crouch => new("C"),
+        LockOn => new("Tab"),
+        Confirm => new("Enter"),
+        SkipTutorial => new("Backspace"),
         _ when WeaponIndex(control) is { } i => new((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
         _ => KeyLabel.None,
     };
@@ -78,6 +97,12 @@ public static class HudControls
         Attack2 => new("LT"),
         HealthKit => new("", IconKind.ArrowUp),
         AimLock => new("", IconKind.ArrowDown),
+        Look => new("RS"),
+        Sprint => new("L3"),
+        Crouch => new("B"),
+        LockOn => new("RB"),
+        Confirm => new("A"),
+        SkipTutorial => new("View"),
         WeaponPrevious => new("", IconKind.ArrowLeft),
         WeaponNext => new("", IconKind.ArrowRight),
         _ => KeyLabel.None,

@@ -63,6 +63,7 @@ public static partial class PlayerHudBuilder
 
             var tutorial = _ui.Group(root, "TutorialMenu").SceneObject;
             tutorial.SetActive(false);
+            BuildTutorial(tutorial);
             _hud.tutorialMenu = tutorial;
 
             var fade = _ui.Create(root, "FadeImage", Place.Fill());

@@ -84,6 +84,7 @@ public sealed class GameplayWorld : IDisposable
     public static void Reset()
     {
         EnemyManager.instance = null;
+        Ashblade.Game.Gameplay.Tutorial.TutorialMenuManager.instance = null;
         GameplayHub.ResetForTests();
         Constants.ClearAll();
     }

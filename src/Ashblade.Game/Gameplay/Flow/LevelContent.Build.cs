@@ -63,6 +63,7 @@ public sealed partial class LevelContent
                 triggerType = v.Tutorial ?? default,
                 EnableAfterComplete = v.Enables is { } g ? groupObjects[g] : null,
             });
+            if (v.Kind == VolumeKind.TutorialTrigger) obj.AddComponent(new Tutorial.TutorialTrigger { triggerType = v.Tutorial ?? default });
         }
 
         if (layout.LastEnemyShows is { } last && EnemyManager.instance is { } registry) registry.level20 = groupObjects[last];
