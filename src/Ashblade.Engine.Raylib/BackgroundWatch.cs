@@ -6,7 +6,8 @@ namespace Ashblade.Engine.Raylib;
 /// Whether the desktop game has gone to the background, as the platform's application pause
 /// means it: only while its window is minimised. Losing the focus is not it: a player who
 /// alt-tabs to another window for a moment still has the game in view and comes straight back,
-/// and must not be treated as one returning to the app (the app-open ad waits for that).
+/// and must not be treated as one returning to the app (the app-open ad waits for that). The
+/// focus is told apart, so a game in play can hold itself while the player looks elsewhere.
 /// </summary>
 public sealed class BackgroundWatch
 {
@@ -25,6 +26,9 @@ public sealed class BackgroundWatch
         {
             _focused = focused;
             Log.Info(focused ? "The window has the focus again." : "The window lost the focus.");
+            // Like the return from the background, the focus comes back on the next frame's clock.
+            if (focused) world.Post(() => world.SetApplicationFocused(true));
+            else world.SetApplicationFocused(false);
         }
         if (minimized == InBackground) return;
         InBackground = minimized;

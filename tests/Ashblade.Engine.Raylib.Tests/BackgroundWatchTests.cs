@@ -45,6 +45,34 @@ public class BackgroundWatchTests
         Assert.False(watch.InBackground);
     }
 
+    private sealed class FocusProbe : Component
+    {
+        public readonly List<string> Calls = new();
+
+        protected override void OnApplicationFocusChanged(bool focused) => Calls.Add(focused ? "focused" : "unfocused");
+    }
+
+    /// <summary>The focus is told apart from the background: lost at once, given back on the next frame, each change once.</summary>
+    [Fact]
+    public void A_lost_focus_is_told_once_and_its_return_on_the_next_frame()
+    {
+        var world = new World();
+        var probe = world.Build(() => world.CreateObject("Probe").AddComponent<FocusProbe>());
+        var watch = new BackgroundWatch();
+
+        watch.Update(world, minimized: false, focused: false);
+        watch.Update(world, minimized: false, focused: false);
+        Assert.Equal(["unfocused"], probe.Calls);
+        Assert.False(world.HasFocus);
+        Assert.False(watch.InBackground);
+
+        watch.Update(world, minimized: false, focused: true);
+        Assert.Equal(["unfocused"], probe.Calls);
+        world.Frame(0.1f);
+        Assert.Equal(["unfocused", "focused"], probe.Calls);
+        Assert.True(world.HasFocus);
+    }
+
     private static (string Kind, double From, double To) Span(string text)
     {
         var parts = text.Split(' ');

@@ -75,6 +75,7 @@ public abstract class Component
     protected internal virtual void OnCollisionEnd(Collision collision) { }
     protected internal virtual void OnApplicationPaused() { }
     protected internal virtual void OnApplicationResumed() { }
+    protected internal virtual void OnApplicationFocusChanged(bool focused) { }
     protected internal virtual void OnBecameInactive() { }
     protected internal virtual void OnDestroyed() { }
 

@@ -248,6 +248,21 @@ public sealed partial class World
             else c.Call(c.OnApplicationResumed, nameof(Component.OnApplicationResumed));
     }
 
+    /// <summary>Whether the application's window has the keyboard focus; told by the host.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>
+    /// The window gained or lost the focus. Apart from the application pause: a player who
+    /// clicks another window still sees the game, which is not in the background.
+    /// </summary>
+    public void SetApplicationFocused(bool focused)
+    {
+        if (focused == HasFocus) return;
+        HasFocus = focused;
+        foreach (var c in ActiveComponents())
+            c.Call(() => c.OnApplicationFocusChanged(focused), nameof(Component.OnApplicationFocusChanged));
+    }
+
     internal IEnumerable<Component> ActiveComponents()
     {
         foreach (var c in _components.ToArray())

@@ -1,10 +1,12 @@
 using Ashblade.Engine;
+using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Screens;
 
 /// <summary>
 /// Desktop pause: Esc (or the gamepad's Start) pauses while the mission is running or its
-/// objective screen is up, and the game pauses by itself when the window is minimised. While
+/// objective screen is up, and the game pauses by itself when the window is minimised, or in
+/// play when it loses the focus. While
 /// paused the same keys resume, through the pause menu's Resume button, so the press that opened
 /// the menu never also closes it and a held key changes nothing until it is pressed again.
 /// Nothing pauses while the results screen is up, the game is already held (a store, a lost
@@ -37,6 +39,13 @@ public sealed class PauseKey : Component
     protected override void OnApplicationPaused()
     {
         if (CanPause) Pause();
+    }
+
+    // Another window took the keys: the fight must not go on unseen. Only in play: the objective
+    // screen waits by itself, and the menus, ads, loads and results hold nothing that runs.
+    protected override void OnApplicationFocusChanged(bool focused)
+    {
+        if (!focused && Constants.isGameStarted && CanPause) Pause();
     }
 
     public void Pause()

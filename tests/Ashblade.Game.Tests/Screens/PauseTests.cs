@@ -160,4 +160,37 @@ public sealed class PauseTests
         s.World.SetApplicationPaused(true);
         Assert.False(Paused(s));
     }
+
+    [Fact]
+    public void Losing_the_focus_in_play_pauses_and_getting_it_back_leaves_the_pause_up()
+    {
+        using var s = Playing(withAds: false);
+        s.World.SetApplicationFocused(false);
+        Assert.True(Paused(s));
+        Assert.Equal(0f, s.World.Clock.TimeScale);
+        s.World.SetApplicationFocused(true);
+        s.Frame();
+        Assert.True(Paused(s));
+    }
+
+    [Fact]
+    public void Losing_the_focus_pauses_nothing_on_the_objective_screen_over_the_results_or_while_held()
+    {
+        using (var s = new ScreensWorld(withAds: false))
+        {
+            s.World.SetApplicationFocused(false);
+            Assert.False(Paused(s));
+        }
+
+        using var p = Playing(withAds: false);
+        p.World.Clock.TimeScale = 0f;
+        p.World.SetApplicationFocused(false);
+        Assert.False(Paused(p));
+        p.World.SetApplicationFocused(true);
+
+        p.World.Clock.TimeScale = 1f;
+        p.End(won: true);
+        p.World.SetApplicationFocused(false);
+        Assert.False(Paused(p));
+    }
 }

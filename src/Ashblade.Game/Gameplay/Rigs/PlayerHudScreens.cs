@@ -51,4 +51,9 @@ public sealed class PlayerHudBinding : Component, IPlayerHud
     {
         if (!pauseKeyElsewhere) hudMenu?.OnClick_PauseMenu();
     }
+
+    protected override void OnApplicationFocusChanged(bool focused)
+    {
+        if (!focused && !pauseKeyElsewhere && Constants.isGameStarted && Clock.TimeScale > 0f) hudMenu?.OnClick_PauseMenu();
+    }
 }

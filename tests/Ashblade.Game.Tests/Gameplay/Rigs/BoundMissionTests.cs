@@ -52,17 +52,20 @@ public sealed class BoundMissionTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Esc_or_leaving_the_window_in_play_opens_the_pause_menu_but_not_over_the_objective(bool leaveWindow)
+    [InlineData("esc")]
+    [InlineData("minimise")]
+    [InlineData("focus")]
+    public void Esc_or_leaving_the_window_in_play_opens_the_pause_menu_but_not_over_the_objective(string how)
     {
         using var flow = new FlowScene(GameModes.StoryOne, 0, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         void Pause()
         {
-            if (leaveWindow) flow.World.SetApplicationPaused(true);
+            if (how == "minimise") flow.World.SetApplicationPaused(true);
+            else if (how == "focus") flow.World.SetApplicationFocused(false);
             else flow.Input.Tap(Ashblade.Engine.Key.Escape);
             flow.Run(0.1f);
-            if (leaveWindow) flow.World.SetApplicationPaused(false);
+            if (how == "minimise") flow.World.SetApplicationPaused(false);
+            else if (how == "focus") flow.World.SetApplicationFocused(true);
         }
         Pause();
         Assert.False(flow.Hud.gamePauseMenu!.ActiveInHierarchy);
