@@ -11,12 +11,12 @@ public static partial class PlayerHudBuilder
 {
     private sealed partial class Parts
     {
-        private static readonly Vector2 TutorialCardSize = new(540f, 150f);
+        private static readonly Vector2 TutorialCardSize = new(500f, 150f);
 
         /// <summary>
         /// The tutorial screen: one card per panel at the bottom left, clear of the warrior in the
         /// middle and of the weapon bar, the two zone prompts in the same place, and the arrow
-        /// towards the enemy under the objective line.
+        /// towards the enemy under the kill counter.
         /// Nothing on it takes the pointer: in play the mouse looks round, and every step is done
         /// with the keys it names.
         /// </summary>
@@ -39,7 +39,7 @@ public static partial class PlayerHudBuilder
             manager.lockOnTutorial = TutorialCard(tutorial, "LockOnPrompt", HudControls.LockOn, TutorialTexts.LockOnTitle,
                 TutorialTexts.LockOnBody, "", null);
 
-            var arrow = Card(tutorial, "DirectionArrow", Place.At(Anchors.Top, new Vector2(0f, 128f), new Vector2(200f, 40f)), 12);
+            var arrow = Card(tutorial, "DirectionArrow", Place.At(Anchors.TopLeft, new Vector2(20f, 144f), new Vector2(170f, 40f)), 12);
             var icon = _ui.Image(arrow, "Icon", SpriteFactory.Icon(IconKind.ArrowUp, 96), Theme.Accent, Place.At(Anchors.Left, new Vector2(12f, 0f), new Vector2(24f, 24f)));
             var distance = _ui.Label(arrow, "Distance", "", 19f, TextAlign.Left, Place.Fill(46f, 0f, 10f, 0f));
             distance.Bold = true;

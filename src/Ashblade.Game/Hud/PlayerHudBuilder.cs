@@ -27,13 +27,21 @@ public sealed record PlayerHud(
 /// <summary>
 /// Builds the player HUD as the gameplay scenes have it, on a canvas of its own. Layout, in
 /// reference pixels of 1280 x 720: health and the kill counter at the top left, the timer and
-/// the objective line at the top centre, the minimap at the top right, the weapon slots at the
+/// the objective line at the top centre under the banner ad's place, the minimap at the top right, the weapon slots at the
 /// bottom centre, the health kit and the prompts at the bottom right; the middle of the view
 /// stays clear. The touch-only controls are built and kept but not drawn on the desktop.
 /// </summary>
 public static partial class PlayerHudBuilder
 {
     public const string RootName = "PlayerHud";
+
+    // The top centre, down from the edge: the banner ad (8 to 68), the timer, the objective line.
+    // Each starts below the one above, so none covers another, and all end above the middle of
+    // the view in windows as wide as 21:9.
+    public static readonly Vector2 TimerOffset = new(0f, 74f);
+    public static readonly Vector2 TimerSize = new(184f, 44f);
+    public const float ObjectiveTop = 124f;
+    public const float ObjectiveHeight = 32f;
     public const int SortOrder = 5;
 
     public static PlayerHud Build(World world, IPlayerHudHost? host, GameData? data = null) =>
@@ -54,7 +62,7 @@ public static partial class PlayerHudBuilder
 
             var controls = _ui.Group(root, "Controls").SceneObject;
             var killCounter = BuildStatus(controls);
-            var timerSlot = _ui.Group(controls, "TimerSlot", Place.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(180f, 52f))).SceneObject;
+            var timerSlot = _ui.Group(controls, "TimerSlot", Place.At(Anchors.Top, TimerOffset, TimerSize)).SceneObject;
             BuildObjectiveLine(controls);
             var (minimapRoot, minimap) = BuildMinimap(controls);
             BuildTouchControls(controls);
@@ -109,8 +117,8 @@ public static partial class PlayerHudBuilder
 
         private void BuildObjectiveLine(SceneObject controls)
         {
-            var line = Card(controls, "ObjectiveLine", Place.At(Anchors.Top, new Vector2(0f, 82f), new Vector2(600f, 36f)), 12);
-            var text = _ui.Label(line, "Text", "", 19f, TextAlign.Center, Place.Fill(18f, 2f, 18f, 2f));
+            var line = Card(controls, "ObjectiveLine", Place.At(Anchors.Top, new Vector2(0f, ObjectiveTop), new Vector2(600f, ObjectiveHeight)), 12);
+            var text = _ui.Label(line, "Text", "", 18f, TextAlign.Center, Place.Fill(18f, 2f, 18f, 2f));
             text.Wrap = false;
             text.ShrinkToFit = true;
             text.MinFontSize = 13f;

@@ -20,7 +20,7 @@ public sealed class FlowScene : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public FlowScene(int mode, int mission = 0, GameplayBindings? bindings = null)
+    public FlowScene(int mode, int mission = 0, GameplayBindings? bindings = null, IPlatformHost? platform = null, bool withAds = false)
     {
         Log.WriteToConsole = false;
         Log.ClearKept();
@@ -28,13 +28,14 @@ public sealed class FlowScene : IDisposable
         Prefs.Store = new MemoryKeyValueStore();
         PlayerPrefsManager.SetMode(mode);
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(mission);
-        World = new World(Input);
+        World = new World(Input, platform);
         GameplayScenes.Register(World, bindings ?? GameplayBindings.StandIns);
         World.Scenes.Register("Menus", _ => MenuLoads++);
         World.Build(() =>
         {
             var analytics = World.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
             analytics.service = Analytics;
+            if (withAds) World.CreateObject("AdsManager").AddComponent<AdsManager>().networkSettings = Kits.Ads.AdNetworkSettings.InMemory(true);
         });
         World.Frame(Step);
     }
