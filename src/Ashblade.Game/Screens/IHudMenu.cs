@@ -22,6 +22,9 @@ public interface IActiveLevel
     /// <summary>Scaled seconds before the play button is offered over a skippable cut-scene.</summary>
     int cutSceneSkipTime { get; }
 
+    /// <summary>The cut-scene's camera is flying now: it has neither ended nor been ended.</summary>
+    bool cutSceneRunning { get; }
+
     /// <summary>Hides the cut-scene's objects.</summary>
     void CutSceneCompleted();
 }

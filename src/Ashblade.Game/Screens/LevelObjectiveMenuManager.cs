@@ -47,6 +47,9 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
     private bool _started;
     private bool _leaving;
 
+    /// <summary>Play was pressed: the screen is on its way out.</summary>
+    public bool IsStarted => _started;
+
     /// <summary>The play button of the mode shown; none in the team battle and for unknown modes.</summary>
     public SceneObject? OfferedButton { get; private set; }
 

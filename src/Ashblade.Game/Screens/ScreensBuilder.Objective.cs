@@ -17,9 +17,10 @@ internal sealed partial class ScreensBuilder
     {
         var root = _ui.Group(canvas, "LevelObjective").SceneObject;
         // Light, so a cut-scene behind the card still shows.
-        _ui.FullScreenBlocker(root, color: new Color(4, 6, 10, 110));
+        var tint = _ui.FullScreenBlocker(root, color: new Color(4, 6, 10, 110));
         var menu = root.AddComponent(new LevelObjectiveMenuManager { hudMenu = hudMenu });
         BuildCampaignPanel(root, menu);
+        BuildCutSceneFrame(root, menu, tint.SceneObject);
         BuildDefendBasePanel(root, menu);
         BuildZombiePanel(root, menu);
         BuildTeamBattlePanel(root, menu);

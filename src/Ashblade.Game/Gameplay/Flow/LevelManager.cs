@@ -35,6 +35,9 @@ public sealed class LevelManager : Component, Screens.IActiveLevel
     bool Screens.IActiveLevel.mustWatch => mustWatch;
     int Screens.IActiveLevel.cutSceneSkipTime => cutSceneSkipTime;
 
+    public bool cutSceneRunning =>
+        haveCutScene && cutSceneObjects.Any(o => o is { ActiveInHierarchy: true } && o.GetComponent<CutSceneCamera>() is { Ended: false });
+
     protected override void OnBeforeFirstFrame()
     {
         if (HudMenuManager.instance is { } hud) hud.SetCurrentLevel(this);

@@ -11,6 +11,7 @@ public sealed class StandInLevel : IActiveLevel
     public bool haveCutScene { get; set; }
     public bool mustWatch { get; set; }
     public int cutSceneSkipTime { get; set; } = 4;
+    public bool cutSceneRunning { get; set; }
 
     /// <summary>Hidden when the cut-scene ends, as the level's own objects are.</summary>
     public SceneObject[] cutSceneObjects { get; set; } = [];

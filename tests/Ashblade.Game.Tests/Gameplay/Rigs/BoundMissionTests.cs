@@ -13,6 +13,20 @@ using Ashblade.Kits.ThirdPerson;
 
 namespace Ashblade.Game.Tests.Gameplay.Rigs;
 
+/// <summary>Into play past the objective screen: over a cut-scene, its skip once it is offered.</summary>
+internal static class BoundMission
+{
+    public const string PlayButton = "Hud/LevelObjective/CampaignObjective/PlayButton";
+    public const string Skip = "Hud/LevelObjective/CutSceneFrame/BottomBar/SkipButton";
+
+    public static void Play(FlowScene flow, LevelLayout layout)
+    {
+        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
+        bool flying = flow.World.Find(Skip) is { ActiveInHierarchy: true };
+        flow.Click(flying ? Skip : PlayButton);
+    }
+}
+
 /// <summary>Every story mission played with the kits' warrior, camera, horses and the real HUD.</summary>
 public sealed class BoundMissionTests
 {
@@ -25,8 +39,7 @@ public sealed class BoundMissionTests
         using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         var level = flow.Level($"Level{mission + 1:00}");
         var layout = level.GetComponent<LevelContent>()!.Layout!;
-        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
+        BoundMission.Play(flow, layout);
         flow.Run(1f);
 
         var player = flow.Spawner.currentPlayer!;
@@ -90,8 +103,7 @@ public sealed class BoundMissionWalkTests
     {
         using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
-        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
+        BoundMission.Play(flow, layout);
         flow.Run(0.5f);
         var player = flow.Spawner.currentPlayer!;
         var from = player.Transform.Position;
@@ -114,8 +126,7 @@ public sealed class BoundHorseMissionTests
         using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         var layout = flow.Level($"Level{mission + 1:00}").GetComponent<LevelContent>()!.Layout!;
         Assert.Equal(LevelType.WarriorWithHorse, layout.LevelType);
-        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
+        BoundMission.Play(flow, layout);
         flow.Run(0.5f);
 
         var player = flow.Spawner.currentPlayer!;
@@ -166,8 +177,7 @@ public sealed class BoundMissionDeathTests
     {
         using var flow = new FlowScene(GameModes.StoryOne, 1, GameplayBindings.Player).Load(GameplayScenes.StoryOne).Start();
         var layout = flow.Level("Level02").GetComponent<LevelContent>()!.Layout!;
-        if (layout.CutScene is { } cut) flow.Run((cut.MustWatch ? cut.Duration : cut.SkipTime) + 0.2f);
-        flow.Click("Hud/LevelObjective/CampaignObjective/PlayButton");
+        BoundMission.Play(flow, layout);
         flow.Run(0.5f);
 
         var player = flow.Spawner.currentPlayer!;
