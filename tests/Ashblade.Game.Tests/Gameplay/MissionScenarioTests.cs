@@ -1,0 +1,70 @@
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Scenarios;
+using Ashblade.Engine.Storage;
+using Ashblade.Game.Startup;
+using Ashblade.Game.Tests.Profile;
+
+namespace Ashblade.Game.Tests.Gameplay;
+
+/// <summary>
+/// The e2e scenarios of the missions, played headless on the virtual clock through the whole
+/// game, opened on the scene their <c># window:</c> line names as the executable opens it.
+/// </summary>
+public sealed class MissionScenarioTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+
+    public MissionScenarioTests()
+    {
+        Log.WriteToConsole = false;
+        Log.ClearKept();
+        Prefs.Store = new MemoryKeyValueStore();
+        GameStatics.Reset();
+        Flow.FlowScene.Reset();
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        Flow.FlowScene.Reset();
+        _dir.Dispose();
+    }
+
+    private static string ScenarioPath(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
+        throw new FileNotFoundException("the repository root was not found above the test binaries");
+    }
+
+    /// <summary>The scene after <c>--scene</c> on the scenario's window line, if any.</summary>
+    private static string? SceneOf(string path)
+    {
+        var line = File.ReadLines(path).FirstOrDefault(l => l.StartsWith("# window:", StringComparison.Ordinal)) ?? "";
+        var words = line["# window:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int at = Array.IndexOf(words, "--scene");
+        return at >= 0 && at + 1 < words.Length ? words[at + 1] : null;
+    }
+
+    [Theory]
+    [InlineData("mission_horse.scenario", 60)]
+    public void The_scenario_passes_from_a_fresh_install(string name, int seconds)
+    {
+        string path = ScenarioPath(name);
+        var input = new ScriptedInputSource();
+        var world = new World(input, new HeadlessPlatformHost());
+        AshbladeGame.Register(world);
+        world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        if (SceneOf(path) is { } scene) world.Scenes.LoadImmediately(scene);
+        var runner = new ScenarioRunner(Scenario.Load(path), world, input, headless: true);
+
+        for (int frame = 0; frame < 60 * (seconds + 30) && !runner.IsFinished; frame++)
+        {
+            runner.BeforeFrame();
+            world.Frame(1f / 60f);
+        }
+
+        Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the scenario did not finish");
+    }
+}
