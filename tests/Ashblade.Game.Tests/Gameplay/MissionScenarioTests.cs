@@ -38,17 +38,21 @@ public sealed class MissionScenarioTests : IDisposable
         throw new FileNotFoundException("the repository root was not found above the test binaries");
     }
 
-    /// <summary>The scene after <c>--scene</c> on the scenario's window line, if any.</summary>
+    /// <summary>The scene after <c>--scene</c> on the scenario's window line, else the one its header says to open it with.</summary>
     private static string? SceneOf(string path)
     {
-        var line = File.ReadLines(path).FirstOrDefault(l => l.StartsWith("# window:", StringComparison.Ordinal)) ?? "";
-        var words = line["# window:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        int at = Array.IndexOf(words, "--scene");
-        return at >= 0 && at + 1 < words.Length ? words[at + 1] : null;
+        foreach (var line in File.ReadLines(path).TakeWhile(l => l.StartsWith('#')))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            int at = Array.IndexOf(words, "--scene");
+            if (at >= 0 && at + 1 < words.Length) return words[at + 1];
+        }
+        return null;
     }
 
     [Theory]
     [InlineData("mission_horse.scenario", 60)]
+    [InlineData("mission_timeout.scenario", 300)]
     public void The_scenario_passes_from_a_fresh_install(string name, int seconds)
     {
         string path = ScenarioPath(name);
@@ -56,7 +60,7 @@ public sealed class MissionScenarioTests : IDisposable
         var world = new World(input, new HeadlessPlatformHost());
         AshbladeGame.Register(world);
         world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
-        if (SceneOf(path) is { } scene) world.Scenes.LoadImmediately(scene);
+        if (SceneOf(path) is { } scene) Assert.True(world.Scenes.LoadImmediately(scene), $"no scene {scene}");
         var runner = new ScenarioRunner(Scenario.Load(path), world, input, headless: true);
 
         for (int frame = 0; frame < 60 * (seconds + 30) && !runner.IsFinished; frame++)
