@@ -57,8 +57,12 @@ public static partial class PlayerHudBuilder
             float keyWidth = Math.Max(64f, HudControls.KeyboardLabel(control).Text.Length * 14f + 20f);
             KeyBadge(obj, control, Place.At(Anchors.Left, new Vector2(22f, -14f), new Vector2(keyWidth, 48f)), 22f);
             float textLeft = keyWidth + 42f;
-            var heading = _ui.Label(obj, "Title", title, 26f, TextAlign.Left, Place.At(Anchors.TopLeft, new Vector2(textLeft, 16f), new Vector2(300f, 34f)));
+            // The step counter keeps the top right corner.
+            var heading = _ui.Label(obj, "Title", title, 26f, TextAlign.Left,
+                Place.At(Anchors.TopLeft, new Vector2(textLeft, 16f), new Vector2(TutorialCardSize.X - textLeft - 110f, 34f)));
             heading.Bold = true;
+            heading.Wrap = false;
+            heading.ShrinkToFit = true;
             var text = _ui.Label(obj, "Body", body, 19f, TextAlign.TopLeft, Place.Fill(textLeft, 54f, 22f, 40f), Theme.TextMuted);
             text.Wrap = true;
             if (counter.Length > 0)
@@ -67,13 +71,13 @@ public static partial class PlayerHudBuilder
             // The way on (reading panels) and the way out, along the bottom edge.
             if (onContinue is not null)
             {
-                var go = _ui.Create(obj, "Continue", Place.At(Anchors.BottomLeft, new Vector2(textLeft, -10f), new Vector2(200f, 30f)));
+                var go = _ui.Create(obj, "Continue", Place.At(Anchors.BottomLeft, new Vector2(textLeft, -10f), new Vector2(180f, 30f)));
                 var button = go.AddComponent(new Button());
                 button.OnClick.AddListener(onContinue);
                 KeyBadge(go, HudControls.Confirm, Place.At(Anchors.Left, Vector2.Zero, new Vector2(64f, 26f)), 15f);
                 _ui.Label(go, "Label", TutorialTexts.Continue, Theme.SmallSize, TextAlign.Left, Place.Fill(72f, 0f, 0f, 0f));
             }
-            var skip = _ui.Create(obj, "Skip", Place.At(Anchors.BottomRight, new Vector2(-18f, -10f), new Vector2(230f, 30f)));
+            var skip = _ui.Create(obj, "Skip", Place.At(Anchors.BottomRight, new Vector2(-18f, -10f), new Vector2(150f, 30f)));
             KeyBadge(skip, HudControls.SkipTutorial, Place.At(Anchors.Left, Vector2.Zero, new Vector2(96f, 26f)), 15f);
             _ui.Label(skip, "Label", TutorialTexts.Skip, Theme.SmallSize, TextAlign.Left, Place.Fill(104f, 0f, 0f, 0f), Theme.TextMuted);
             obj.SetActive(false);

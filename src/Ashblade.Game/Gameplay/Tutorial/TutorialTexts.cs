@@ -24,6 +24,6 @@ public static class TutorialTexts
     public const string LockOnTitle = "LOCK ON";
     public const string LockOnBody = "Lock on to an enemy to keep it in sight while you fight.";
     public const string Continue = "Continue";
-    public const string Skip = "Skip tutorial";
+    public const string Skip = "Skip";
     public const string StepOf = "{0} / {1}";
 }

@@ -4,6 +4,7 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Gameplay;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Gameplay.Tutorial;
+using Ashblade.Game.Hud;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Levels;
 using Ashblade.Game.Tests.Gameplay.Flow;
@@ -148,6 +149,51 @@ public sealed class TutorialTests : IDisposable
         _flow.Run(0.5f);
         Assert.True(zone.ActiveSelf);
         Assert.False(Tutorial.crouchTutorial!.ActiveSelf || Tutorial.lockOnTutorial!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panels_name_the_pad_buttons_while_the_pad_was_used_last_and_the_pad_does_the_steps()
+    {
+        _flow.Run(1.1f);
+        var badge = Tutorial.ShownPanel!.Find("Key")!.GetComponent<KeyHint>()!;
+        Assert.Equal("Enter", badge.Shown.Text);
+        _flow.Input.TapPad(GamepadButton.DpadUp);
+        _flow.Run(0.1f);
+        Assert.Equal("A", badge.Shown.Text);
+        Assert.Equal("View", Tutorial.ShownPanel!.Find("Skip/Key")!.GetComponent<KeyHint>()!.Shown.Text);
+
+        _flow.Input.TapPad(GamepadButton.South);
+        _flow.Run(0.7f);
+        Assert.Equal("Step1", Shown);
+        Assert.Equal("LS", Tutorial.ShownPanel!.Find("Key")!.GetComponent<KeyHint>()!.Shown.Text);
+        _flow.Input.TapPad(GamepadButton.Select);
+        _flow.Run(0.1f);
+        Assert.True(Tutorial.Skipped);
+    }
+
+    [Fact]
+    public void A_panels_parts_keep_apart_and_the_panel_keeps_clear_of_the_weapon_bar()
+    {
+        var bar = Hud.weaponBar!.GetComponent<Ashblade.Engine.UI.UiRect>()!.ScreenRect;
+        foreach (var panel in Tutorial.tutorialObjects.Append(Tutorial.crouchTutorial).Append(Tutorial.lockOnTutorial))
+        {
+            panel!.SetActive(true);
+            var card = panel.GetComponent<Ashblade.Engine.UI.UiRect>()!.ScreenRect;
+            Assert.False(card.Bottom > bar.Y && card.Right > bar.X, $"{panel.Name} {card} reaches the weapon bar {bar}");
+            var parts = new[] { "Key", "Title", "Body", "Counter", "Continue", "Skip" }
+                .Select(n => (n, o: panel.Find(n)))
+                .Where(p => p.o is not null)
+                .Select(p => (p.n, r: p.o!.GetComponent<Ashblade.Engine.UI.UiRect>()!.ScreenRect))
+                .ToList();
+            for (int a = 0; a < parts.Count; a++)
+                for (int b = a + 1; b < parts.Count; b++)
+                {
+                    var (x, y) = (parts[a].r, parts[b].r);
+                    Assert.False(x.X < y.Right && y.X < x.Right && x.Y < y.Bottom && y.Y < x.Bottom,
+                        $"{panel.Name}: {parts[a].n} {x} overlaps {parts[b].n} {y}");
+                }
+            panel.SetActive(false);
+        }
     }
 
     [Theory]
