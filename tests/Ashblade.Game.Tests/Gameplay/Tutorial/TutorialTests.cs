@@ -112,27 +112,35 @@ public sealed class TutorialTests : IDisposable
         Assert.False(_flow.Hud.gamePauseMenu!.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Walking_into_the_crouch_zone_holds_the_controls_until_its_key_then_crouches()
+    [Theory]
+    [InlineData(TutorialTriggerType.Crouch, Key.C)]
+    [InlineData(TutorialTriggerType.LockOnEnemy, Key.Tab)]
+    public void Walking_into_a_prompt_zone_holds_the_controls_until_its_key_is_let_go_then_does_it(TutorialTriggerType type, Key key)
     {
         var player = _flow.Spawner.currentPlayer!;
-        var zone = _flow.World.FindObjectsOfType<TutorialTrigger>().Single(t => t.triggerType == TutorialTriggerType.Crouch).SceneObject;
+        var zone = _flow.World.FindObjectsOfType<TutorialTrigger>().Single(t => t.triggerType == type).SceneObject;
+        var prompt = type == TutorialTriggerType.Crouch ? Tutorial.crouchTutorial! : Tutorial.lockOnTutorial!;
         _flow.Run(0.2f);
         player.GetComponent<CharacterController>()!.Teleport(zone.Transform.Position + new Vector3(0f, 0.1f, 0f));
         _flow.Run(0.2f);
 
-        Assert.True(Tutorial.crouchTutorial!.ActiveSelf);
+        Assert.True(prompt.ActiveSelf);
         Assert.True(player.GetComponent<InputLock>()!.IsLocked);
         Assert.False(zone.ActiveSelf);
-        Assert.Contains("Crouch", Log.Lines);
+        Assert.Contains(type == TutorialTriggerType.Crouch ? "Crouch" : "LockOn", Log.Lines);
+        // The other prompt's key does nothing here.
+        _flow.Input.Tap(type == TutorialTriggerType.Crouch ? Key.Tab : Key.C);
+        _flow.Run(0.2f);
+        Assert.True(prompt.ActiveSelf);
 
-        _flow.Input.Hold(Key.C, 0.2f, _flow.World.Clock);
+        _flow.Input.Hold(key, 0.2f, _flow.World.Clock);
         _flow.Run(0.1f);
-        Assert.True(Tutorial.crouchTutorial!.ActiveSelf);
+        Assert.True(prompt.ActiveSelf);
         _flow.Run(0.3f);
-        Assert.False(Tutorial.crouchTutorial!.ActiveSelf);
+        Assert.False(prompt.ActiveSelf);
         Assert.False(player.GetComponent<InputLock>()!.IsLocked);
-        Assert.True(player.GetComponent<PlayerLocomotion>()!.IsCrouching);
+        if (type == TutorialTriggerType.Crouch) Assert.True(player.GetComponent<PlayerLocomotion>()!.IsCrouching);
+        else Assert.True(player.GetComponent<Ashblade.Kits.Combat.LockOn>()!.AutoLock);
     }
 
     [Fact]
