@@ -9,7 +9,8 @@ internal sealed partial class ScreensBuilder
     public const string CutSceneWait = "The battle begins shortly...";
 
     /// <summary>The letterbox over a cut-scene's flight; the skip is the campaign's Play under another name.</summary>
-    private void BuildCutSceneFrame(SceneObject root, LevelObjectiveMenuManager menu, SceneObject tint)
+    /// <param name="aside">What the letterbox hides besides the campaign card: the tint, the key line under it.</param>
+    private void BuildCutSceneFrame(SceneObject root, LevelObjectiveMenuManager menu, SceneObject[] aside)
     {
         var frame = _ui.Group(root, "CutSceneFrame").SceneObject;
         var top = Bar(frame, "TopBar", 0f);
@@ -35,7 +36,7 @@ internal sealed partial class ScreensBuilder
             objectiveText = objective,
             skipButton = skip.SceneObject,
             waitNote = wait.SceneObject,
-            hidden = [tint, menu.campaignObjectiveMenu],
+            hidden = [.. aside, menu.campaignObjectiveMenu],
         });
         top.SceneObject.SetActive(false);
         bottom.SceneObject.SetActive(false);

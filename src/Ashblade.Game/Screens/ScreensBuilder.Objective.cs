@@ -20,12 +20,12 @@ internal sealed partial class ScreensBuilder
         var tint = _ui.FullScreenBlocker(root, color: new Color(4, 6, 10, 110));
         var menu = root.AddComponent(new LevelObjectiveMenuManager { hudMenu = hudMenu });
         BuildCampaignPanel(root, menu);
-        BuildCutSceneFrame(root, menu, tint.SceneObject);
         BuildDefendBasePanel(root, menu);
         BuildZombiePanel(root, menu);
         BuildTeamBattlePanel(root, menu);
         var keys = KeyLine(root, "Esc  pause", Place.At(Anchors.Bottom, new Vector2(0f, -20f), new Vector2(600f, 26f)));
         keys.SceneObject.AddComponent(new KeyPrompt { label = keys, keyName = "Esc  pause", padName = "Start  pause" });
+        BuildCutSceneFrame(root, menu, [tint.SceneObject, keys.SceneObject]);
         return menu;
     }
 

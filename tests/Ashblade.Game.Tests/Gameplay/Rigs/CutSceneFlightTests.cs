@@ -66,6 +66,11 @@ public sealed class CutSceneFlightTests
         var cut = level.GetComponent<LevelContent>()!.Layout!.CutScene!;
         Assert.False(cut.MustWatch);
         flow.Run(cut.SkipTime + 0.2f);
+        // The bar's parts, and nothing else of the screen shows over the flight.
+        var bar = flow.World.Find("Hud/LevelObjective/CutSceneFrame/BottomBar")!;
+        var parts = new[] { "Title", "Objective", "SkipButton" }.Select(n => bar.Find(n)!.GetComponent<Ashblade.Engine.UI.UiRect>()!.ScreenRect).ToList();
+        Assert.False(parts[0].Bottom > parts[1].Y || parts[1].Right > parts[2].X, string.Join(" ", parts));
+        Assert.DoesNotContain(flow.World.Find("Hud/LevelObjective")!.Children, c => c.ActiveSelf && c.Name != "CutSceneFrame");
         flow.Input.Tap(Ashblade.Engine.Key.Enter);
         flow.Run(0.2f);
 
