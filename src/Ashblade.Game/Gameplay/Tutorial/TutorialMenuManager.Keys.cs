@@ -9,8 +9,9 @@ public sealed partial class TutorialMenuManager
 {
     protected override void OnFrame()
     {
-        // Paused, under the results or before play, the tutorial waits with the game.
-        if (!_started || Clock.TimeScale <= 0f || !(uiMan?.touchControls?.ActiveInHierarchy ?? true)) return;
+        // Paused, under the results or before play, the tutorial waits with the game; the clock
+        // its own prompt holds does not stop it.
+        if (!_started || (Clock.TimeScale <= 0f && !_heldTime) || !(uiMan?.touchControls?.ActiveInHierarchy ?? true)) return;
         if (_onPromptKeyReleased is not null) WaitForPromptKey();
         else if (crouchTutorial is { ActiveSelf: true } && PadOrKey(PlayBindings.Crouch)) _onPromptKeyReleased = OnClick_PressCrouchButton;
         else if (lockOnTutorial is { ActiveSelf: true } && PadOrKey(PlayBindings.LockOn)) _onPromptKeyReleased = OnClick_PressLockOnButton;
@@ -23,6 +24,8 @@ public sealed partial class TutorialMenuManager
                 return;
             }
         }
+        // A panel's step waits while a prompt holds the game.
+        if (PromptShown) return;
         if (ShownPanel is not null && StepAt(tutorialIndex) is { } step && Done(step.Goal)) OnClick_PlayedTutorial();
     }
 

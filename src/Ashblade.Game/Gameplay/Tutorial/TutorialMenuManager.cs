@@ -11,7 +11,8 @@ namespace Ashblade.Game.Gameplay.Tutorial;
 /// panels one after another, each naming the keys (or pad buttons) of one control. A panel hands
 /// its control to the player when it shows and goes when the player has used it; its button does
 /// the same for a click. The crouch and lock-on prompts come when the player walks into their
-/// zones, hold the controls until the prompt's key is pressed, and are apart from the panels.
+/// zones, hold the controls and the game's clock until the prompt's key is pressed, and are apart
+/// from the panels.
 /// The skip key ends it all at once and hands out every control the tutorial would have.
 /// </summary>
 public sealed partial class TutorialMenuManager : Component
@@ -39,6 +40,7 @@ public sealed partial class TutorialMenuManager : Component
     private bool _finished;
     private float _progress;
     private Routine? _panelRoutine;
+    private bool _heldTime;
 
     // A zone prompt's key acts when it comes up again, so the controls it frees do not also read it.
     private Action? _onPromptKeyReleased;
@@ -59,7 +61,11 @@ public sealed partial class TutorialMenuManager : Component
 
     protected override void OnBecameActive() => GameplayHub.onGameStart += GameStarted;
 
-    protected override void OnBecameInactive() => GameplayHub.onGameStart -= GameStarted;
+    protected override void OnBecameInactive()
+    {
+        GameplayHub.onGameStart -= GameStarted;
+        ReleaseTime();
+    }
 
     protected override void OnDestroyed()
     {
@@ -105,14 +111,21 @@ public sealed partial class TutorialMenuManager : Component
         StartPanel(delayInTutorial * 0.5f);
     }
 
-    public void ShowCrouchTutorial()
-    {
-        if (!Skipped) crouchTutorial?.SetActive(true);
-    }
+    public void ShowCrouchTutorial() => ShowPrompt(crouchTutorial);
 
-    public void ShowLockOnTutorial()
+    public void ShowLockOnTutorial() => ShowPrompt(lockOnTutorial);
+
+    // The prompt holds the warrior's controls; the fight holds still with it, so nobody strikes
+    // a player who cannot move (the lock-on zone lies within the bandits' reach).
+    private void ShowPrompt(SceneObject? prompt)
     {
-        if (!Skipped) lockOnTutorial?.SetActive(true);
+        if (Skipped || prompt is null) return;
+        prompt.SetActive(true);
+        if (Clock.TimeScale > 0f)
+        {
+            Clock.TimeScale = 0f;
+            _heldTime = true;
+        }
     }
 
     public void OnClick_PressCrouchButton()
@@ -151,7 +164,21 @@ public sealed partial class TutorialMenuManager : Component
 
     private SceneObject? Player => uiMan?.Player ?? PlayerSpawnerMenuManager.instance?.currentPlayer;
 
-    private void FreePlayer() => Player?.GetComponent<InputLock>()?.Unlock(PromptLock);
+    private void FreePlayer()
+    {
+        Player?.GetComponent<InputLock>()?.Unlock(PromptLock);
+        if (!PromptShown) ReleaseTime();
+    }
+
+    private void ReleaseTime()
+    {
+        if (!_heldTime) return;
+        _heldTime = false;
+        Clock.TimeScale = 1f;
+    }
+
+    /// <summary>A zone prompt holds the game's clock.</summary>
+    public bool HoldsTime => _heldTime;
 
     private TutorialStep? StepAt(int index) => index >= 0 && index < steps.Length ? steps[index] : null;
 

@@ -127,6 +127,8 @@ public sealed class TutorialTests : IDisposable
         Assert.True(prompt.ActiveSelf);
         Assert.True(player.GetComponent<InputLock>()!.IsLocked);
         Assert.False(zone.ActiveSelf);
+        // The fight holds still while the warrior cannot move.
+        Assert.Equal(0f, _flow.World.Clock.TimeScale);
         Assert.Contains(type == TutorialTriggerType.Crouch ? "Crouch" : "LockOn", Log.Lines);
         // The other prompt's key does nothing here.
         _flow.Input.Tap(type == TutorialTriggerType.Crouch ? Key.Tab : Key.C);
@@ -139,8 +141,26 @@ public sealed class TutorialTests : IDisposable
         _flow.Run(0.3f);
         Assert.False(prompt.ActiveSelf);
         Assert.False(player.GetComponent<InputLock>()!.IsLocked);
+        Assert.Equal(1f, _flow.World.Clock.TimeScale);
         if (type == TutorialTriggerType.Crouch) Assert.True(player.GetComponent<PlayerLocomotion>()!.IsCrouching);
         else Assert.True(player.GetComponent<Ashblade.Kits.Combat.LockOn>()!.AutoLock);
+    }
+
+    [Fact]
+    public void Skipping_over_a_zone_prompt_frees_the_warrior_and_the_clock()
+    {
+        var player = _flow.Spawner.currentPlayer!;
+        var zone = _flow.World.FindObjectsOfType<TutorialTrigger>().First().SceneObject;
+        _flow.Run(0.2f);
+        player.GetComponent<CharacterController>()!.Teleport(zone.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        _flow.Run(0.2f);
+        Assert.True(Tutorial.HoldsTime);
+        _flow.Input.Tap(Key.Backspace);
+        _flow.Run(0.1f);
+        Assert.True(Tutorial.Skipped);
+        Assert.False(Tutorial.crouchTutorial!.ActiveSelf || Tutorial.lockOnTutorial!.ActiveSelf);
+        Assert.False(player.GetComponent<InputLock>()!.IsLocked);
+        Assert.Equal(1f, _flow.World.Clock.TimeScale);
     }
 
     [Fact]
