@@ -64,6 +64,7 @@ public sealed partial class LevelContent
                 EnableAfterComplete = v.Enables is { } g ? groupObjects[g] : null,
             });
             if (v.Kind == VolumeKind.TutorialTrigger) obj.AddComponent(new Tutorial.TutorialTrigger { triggerType = v.Tutorial ?? default });
+            if (v.Kind == VolumeKind.EnemyLastPoint) obj.AddComponent<Waves.EnemyLastPoint>();
         }
 
         if (layout.LastEnemyShows is { } last && EnemyManager.instance is { } registry) registry.level20 = groupObjects[last];

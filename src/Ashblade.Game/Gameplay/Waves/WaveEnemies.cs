@@ -45,6 +45,9 @@ public static class WaveEnemies
             healthCanvas = bar.SceneObject,
         });
         obj.AddComponent<StandInFall>();
+        // Moved by its mover, never by the solver; a body is what makes its zones' triggers report
+        // themselves to the volumes they walk into (the base's last point).
+        obj.AddComponent(new Body { IsKinematic = true, UseGravity = false });
         Zone(obj, HitZone.Head, new Vector3(0f, 1.65f, 0.05f) * scale, new Vector3(0.34f) * scale);
         Zone(obj, HitZone.Torso, new Vector3(0f, 1.15f, 0f) * scale, new Vector3(0.6f, 0.7f, 0.45f) * scale);
         Zone(obj, HitZone.Limbs, new Vector3(0f, 0.4f, 0f) * scale, new Vector3(0.55f, 0.8f, 0.4f) * scale);

@@ -44,4 +44,19 @@ public sealed class WaveSceneTests : IDisposable
         Assert.True(manager is null || !manager.SceneObject.ActiveInHierarchy);
         Assert.Equal(0, manager?.Spawned ?? 0);
     }
+
+    [Fact]
+    public void In_the_base_an_enemy_that_walks_its_path_into_the_gate_loses_the_run()
+    {
+        using var flow = new FlowScene(GameModes.DefendTheBase).Load(GameplayScenes.DefendTheBase).Start();
+        var gate = flow.World.FindObjectOfType<EnemyLastPoint>();
+        Assert.NotNull(gate);
+        var reached = new List<DamageManager>();
+        gate.Reached += reached.Add;
+        flow.Hud.OnClick_StartGame();
+        for (float t = 0f; t < 90f && reached.Count == 0; t += FlowScene.Step) flow.World.Frame(FlowScene.Step);
+        Assert.NotEmpty(reached);
+        flow.Run(1.1f);
+        Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
+    }
 }
