@@ -4,6 +4,7 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Audio;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Profile;
+using Ashblade.Kits.AI;
 
 namespace Ashblade.Game.Gameplay.Waves;
 
@@ -40,10 +41,18 @@ public sealed partial class DefendBaseManager : Component
     public GameplayInstruction? banner;
     public ILevelTimer? timer;
 
+    /// <summary>How many of the wave may strike at the player at once; the rest wait their turn.</summary>
+    public int strikersAtOnce = 3;
+
+    private AttackTokens<WaveFighter>? _turns;
+
     private int enemiesInCurrentWave;
     private int waveCounter;
 
     public int WaveCounter => waveCounter;
+
+    /// <summary>The turns at striking the player that the wave's fighters take.</summary>
+    public AttackTokens<WaveFighter> AttackTurns => _turns ??= new(Math.Max(1, strikersAtOnce), holdTimeout: 4.0, isAlive: f => f.IsAlive);
 
     public int EnemiesInCurrentWave => enemiesInCurrentWave;
 

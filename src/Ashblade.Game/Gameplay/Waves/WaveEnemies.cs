@@ -11,8 +11,9 @@ namespace Ashblade.Game.Gameplay.Waves;
 
 /// <summary>
 /// The wave enemies as templates: a stand-in figure in its kind's colours that walks its path
-/// on a waypoint mover at the kind's pace, with the waves' own health, a bar above it and a hit
-/// box per zone (head, body, legs) that the player's blows and arrows find.
+/// on a waypoint mover at the kind's pace and fights the player with its kind's weapon, with the
+/// waves' own health, a bar above it and a hit box per zone (head, body, legs) that the player's
+/// blows and arrows find.
 /// </summary>
 public static class WaveEnemies
 {
@@ -45,6 +46,8 @@ public static class WaveEnemies
             healthCanvas = bar.SceneObject,
         });
         obj.AddComponent<StandInFall>();
+        obj.AddComponent(new MeleeAttacker { Unarmed = AiActor.WeaponOf(kind.Weapon) });
+        obj.AddComponent(new WaveFighter { cooldown = kind.AttackCooldown });
         // Moved by its mover, never by the solver; a body is what makes its zones' triggers report
         // themselves to the volumes they walk into (the base's last point).
         obj.AddComponent(new Body { IsKinematic = true, UseGravity = false });

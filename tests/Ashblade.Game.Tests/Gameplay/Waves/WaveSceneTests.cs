@@ -59,4 +59,17 @@ public sealed class WaveSceneTests : IDisposable
         flow.Run(1.1f);
         Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void In_the_zombie_level_the_dead_come_for_a_player_who_stands_still_and_kill_him()
+    {
+        using var flow = new FlowScene(GameModes.Zombie, bindings: Ashblade.Game.Gameplay.Flow.GameplayBindings.Player).Load(GameplayScenes.ZombieMode).Start();
+        flow.Hud.OnClick_StartGame();
+        var player = flow.Hud.CurrentPlayer!;
+        var health = player.GetComponent<Ashblade.Kits.Combat.Health>()!;
+        for (float t = 0f; t < 240f && !health.IsDead; t += FlowScene.Step) flow.World.Frame(FlowScene.Step);
+        Assert.True(health.IsDead, $"the player still has {health.CurrentHealth} after four minutes among the dead");
+        flow.Run(0.2f);
+        Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
+    }
 }
