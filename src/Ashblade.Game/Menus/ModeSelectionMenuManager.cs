@@ -29,8 +29,29 @@ public sealed class ModeSelectionMenuManager : LoadingScreenOwner
     public string defendBaseName = "DefendTheBase";
     public string zombieModeName = "ZombieMode";
 
+    /// <summary>The best wave reached on the defend and zombie cards; hidden until a run has reached one.</summary>
+    public Text? defendBestWaveText;
+    public Text? zombieBestWaveText;
+
     /// <summary>The loading screen's fields come with <see cref="LoadingScreenOwner"/>; here with the four short messages.</summary>
     public ModeSelectionMenuManager() : base(LoadingMessages.Short) { }
+
+    // Each opening: a run finished since the last one may have raised a best wave.
+    protected override void OnBecameActive()
+    {
+        base.OnBecameActive();
+        ShowBestWave(defendBestWaveText, GameModes.DefendTheBase);
+        ShowBestWave(zombieBestWaveText, GameModes.Zombie);
+    }
+
+    private static void ShowBestWave(Text? text, int mode)
+    {
+        if (text is null) return;
+        int best = PlayerPrefsManager.GetBestWave(mode);
+        text.Value = "BEST WAVE " + best.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text sits on its chip; the chip is what shows or hides.
+        (text.SceneObject.Parent ?? text.SceneObject).SetActive(best > 0);
+    }
 
     // Once in the life of the screen object: later openings keep the last choice.
     protected override void OnBeforeFirstFrame() => OnClick_SelectMode(GameModes.StoryOne);

@@ -31,6 +31,8 @@ public sealed partial class GameData
             defendBaseModeObjective = file.Text(nameof(defendBaseModeObjective)),
             skipLevelPrice = file.Int(nameof(skipLevelPrice), min: 0),
             levelExperience = file.Int(nameof(levelExperience), min: 0),
+            waveKillCash = file.OptionalInt(nameof(waveKillCash), 10, min: 0),
+            teamBattleCash = file.OptionalInt(nameof(teamBattleCash), 300, min: 0),
             // Index 0 of every item family is owned from the first run, so one entry is the floor.
             characterPrices = file.IntArray(nameof(characterPrices), 1, min: 0),
             horsePrices = file.IntArray(nameof(horsePrices), 1, min: 0),

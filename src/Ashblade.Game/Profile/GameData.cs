@@ -29,6 +29,12 @@ public sealed partial class GameData
     public int skipLevelPrice;
     public int levelExperience;
 
+    /// <summary>Cash a wave run pays for each enemy it killed.</summary>
+    public int waveKillCash = 10;
+
+    /// <summary>The team battle's win: cash from this up to 50 more.</summary>
+    public int teamBattleCash = 300;
+
     public int[] characterPrices = [];
     public int[] horsePrices = [];
 

@@ -9,9 +9,6 @@ namespace Ashblade.Game.Screens;
 public sealed partial class GameOverMenuManager
 {
     private bool _leaving;
-    private int _waveKills;
-    private int _waveHeadshots;
-    private int _waveReward;
 
     /// <summary>A way out has been taken; the scene is on its way out and nothing more is paid or pressed.</summary>
     public bool IsLeaving => _leaving;
@@ -40,42 +37,6 @@ public sealed partial class GameOverMenuManager
 
     /// <summary>The armoury: the menu scene on weapon selection.</summary>
     public void OnClick_Weapons() => Leave(2);
-
-    /// <summary>
-    /// What a wave mode's result shows: the kills and headshots of the run and the cash it pays.
-    /// The wave manager calls it before it ends the run.
-    /// </summary>
-    public void SetWaveResult(int kills, int headshots, int reward)
-    {
-        _waveKills = Math.Max(0, kills);
-        _waveHeadshots = Math.Max(0, headshots);
-        _waveReward = Math.Max(0, reward);
-    }
-
-    private void WaveResult(bool zombie)
-    {
-        (zombie ? resultZombieMenu : resultDefendBaseMenu)?.SetActive(true);
-        ExperienceAndLevel(won: true);
-        string kills = _waveKills.ToString(CultureInfo.InvariantCulture);
-        if (zombie)
-        {
-            Play(resulTotalZombieKilledText, kills);
-        }
-        else
-        {
-            Play(resultDefendBaseHeadshotsText, _waveHeadshots.ToString(CultureInfo.InvariantCulture));
-            Play(resultDefendBaseEnemyKilledText, kills);
-        }
-        if (_waveReward > 0) rewardCash = _waveReward;
-        string before = Cash();
-        Play(zombie ? resultZombieCashRewardText : resultDefendBaseCashRewardText, rewardCash.ToString(CultureInfo.InvariantCulture));
-        Play(zombie ? resultZombieCurrentCashText : resultDefendBaseCurrentCashText, before);
-        PlayerPrefsManager.SetCash(rewardCash);
-        Play(zombie ? resultZombieTotalCashText : resultDefendBaseTotalCashText, Cash(), before);
-        if (AnalyticsManager.Instance is { } analytics &&
-            MissionInfo.Completed(zombie ? GameModes.Zombie : GameModes.DefendTheBase, PlayerPrefsManager.GetCurrentLevelOfStoryOne(), 0) is { } info)
-            analytics.LogMissionCompleted(info);
-    }
 
     private bool CanLeave()
     {

@@ -60,6 +60,12 @@ public sealed partial class GameOverMenuManager : Component, ICountdownInterstit
     public TextAnimation? resultZombieCurrentCashText;
     public TextAnimation? resultZombieTotalCashText;
 
+    /// <summary>Each wave panel's heading, wave reached, best wave and its new-best mark: defend-the-base first, then zombie.</summary>
+    public Text?[] waveTitleTexts = new Text?[2];
+    public TextAnimation?[] waveReachedTexts = new TextAnimation?[2];
+    public TextAnimation?[] bestWaveTexts = new TextAnimation?[2];
+    public SceneObject?[] newBestMarks = new SceneObject?[2];
+
     /// <summary>The ways out, for an ending no other panel is for.</summary>
     public SceneObject? resultOtherMenu;
 
@@ -106,10 +112,11 @@ public sealed partial class GameOverMenuManager : Component, ICountdownInterstit
         World.Platform.SetCursor(locked: false, visible: true);
         AdsManager.Instance?.HideBannerAd();
         AudioManager.instance?.Play_CoinCounter();
-        if (!Constants.isPlayerWin) FailedResult();
-        else if (Constants.isLevelMode) MissionCompleteResult();
-        else if (!Constants.isPvPMode && Constants.isDefendBaseMode) WaveResult(zombie: false);
+        // A wave run is never won: however it ends, its result is how far it got.
+        if (!Constants.isPvPMode && Constants.isDefendBaseMode) WaveResult(zombie: false);
         else if (!Constants.isPvPMode && Constants.isZombieMode) WaveResult(zombie: true);
+        else if (!Constants.isPlayerWin) FailedResult();
+        else if (Constants.isLevelMode) MissionCompleteResult();
         else OtherResult();
         Constants.ClearAll();
     }

@@ -7,22 +7,34 @@ namespace Ashblade.Game.Screens;
 
 internal sealed partial class ScreensBuilder
 {
+    /// <summary>Taller than the other results: the run's wave and the best wave come first.</summary>
+    private static readonly Vector2 WaveCard = new(700f, 590f);
+
     private void BuildWavePanel(SceneObject root, GameOverMenuManager results, bool zombie)
     {
-        var (panel, card) = Panel(root, zombie ? "ZombieResult" : "DefendBaseResult", ResultCard);
-        Title(card, zombie ? "HORDE HELD BACK" : "BASE DEFENDED", caption: zombie ? "ZOMBIE MODE" : "DEFEND THE BASE");
+        int i = zombie ? 1 : 0;
+        var (panel, card) = Panel(root, zombie ? "ZombieResult" : "DefendBaseResult", WaveCard);
+        results.waveTitleTexts[i] = Title(card, "WAVE 1 REACHED", caption: zombie ? "ZOMBIE MODE" : "DEFEND THE BASE");
         var coin = SpriteFactory.Icon(IconKind.Coin, 96);
         float top = 118f;
+        results.waveReachedTexts[i] = Row(card, "WaveReached", "Wave reached", MenuArt.Icon(MenuIcon.Tower), top, Theme.Text);
+        results.bestWaveTexts[i] = Row(card, "BestWave", "Best wave", MenuArt.Icon(MenuIcon.Helmet), top + 42f, Theme.Text);
+        var mark = _ui.Label(card, "NewBest", "NEW BEST!", Theme.SmallSize, TextAlign.Center,
+            Place.At(Anchors.Top, new Vector2(40f, top + 50f), new Vector2(140f, 24f)), Theme.Accent);
+        mark.Bold = true;
+        mark.SceneObject.SetActive(false);
+        results.newBestMarks[i] = mark.SceneObject;
+        top += 84f;
         if (zombie)
         {
             results.resulTotalZombieKilledText = Row(card, "ZombiesKilled", "Zombies killed", MenuArt.Icon(MenuIcon.Skull), top, Theme.Text);
-            top += 44f;
+            top += 42f;
         }
         else
         {
             results.resultDefendBaseEnemyKilledText = Row(card, "EnemiesKilled", "Enemies killed", MenuArt.Icon(MenuIcon.Skull), top, Theme.Text);
-            results.resultDefendBaseHeadshotsText = Row(card, "Headshots", "Headshots", MenuArt.Icon(MenuIcon.Sword), top + 44f, Theme.Text);
-            top += 88f;
+            results.resultDefendBaseHeadshotsText = Row(card, "Headshots", "Headshots", MenuArt.Icon(MenuIcon.Sword), top + 42f, Theme.Text);
+            top += 84f;
         }
         Divider(card, top + 4f);
         var reward = Row(card, "Reward", "Reward", coin, top + 14f);

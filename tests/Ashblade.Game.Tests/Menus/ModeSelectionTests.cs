@@ -158,4 +158,24 @@ public sealed class ModeSelectionTests : IDisposable
         Assert.Equal(1, PlayerPrefsManager.GetMode());
         Assert.Equal([true, false, false, false], Highlighted());
     }
+
+    [Fact]
+    public void Each_wave_card_shows_its_mode_s_best_wave_once_one_was_reached_and_the_newest_at_each_opening()
+    {
+        PlayerPrefsManager.SubmitBestWave(GameModes.Zombie, 6);
+        var handler = OpenModes();
+        Assert.False(Modes.defendBestWaveText!.SceneObject.ActiveInHierarchy);
+        Assert.True(Modes.zombieBestWaveText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("BEST WAVE 6", Modes.zombieBestWaveText.Value);
+
+        handler.OnClick_HandleBackMenu();
+        _menu.Frame();
+        PlayerPrefsManager.SubmitBestWave(GameModes.DefendTheBase, 3);
+        PlayerPrefsManager.SubmitBestWave(GameModes.Zombie, 9);
+        handler.OnClick_OpenModeSelection();
+        _menu.Frame();
+        Assert.Equal("BEST WAVE 3", Modes.defendBestWaveText.Value);
+        Assert.True(Modes.defendBestWaveText.SceneObject.ActiveInHierarchy);
+        Assert.Equal("BEST WAVE 9", Modes.zombieBestWaveText.Value);
+    }
 }

@@ -157,27 +157,44 @@ public sealed class ResultsExitTests
         Assert.Equal([next], s.Hud.Loads);
     }
 
+    public static TheoryData<bool, bool, int, int, bool> WaveEndings => new()
+    {
+        // zombie, ended at the base's last point (else by the player's death), wave reached, best before, earns experience
+        { false, true, 9, 7, true },
+        { false, false, 3, 12, true },
+        { true, false, 11, 0, true },
+        { true, false, 1, 4, false },
+    };
+
     [Theory]
-    [InlineData(false, "BASE DEFENDED", "defend_the_base_completed71")]
-    [InlineData(true, "HORDE HELD BACK", "zombie_rush_completed71")]
-    public void A_wave_mode_win_shows_its_kills_pays_its_reward_and_is_reported_with_the_story_index(bool zombie, string title, string info)
+    [MemberData(nameof(WaveEndings))]
+    public void A_wave_run_however_it_ends_shows_how_far_it_got_its_kills_and_the_best_wave_and_pays_for_its_kills(
+        bool zombie, bool lastPoint, int wave, int bestBefore, bool experience)
     {
         using var s = new ScreensWorld(zombie ? GameModes.Zombie : GameModes.DefendTheBase, level: 7);
         s.Play();
-        s.Results.SetWaveResult(kills: 37, headshots: 12, reward: 180);
-        Constants.isPlayerWin = true;
+        s.Results.SetWaveResult(new WaveRun(Kills: 37, Headshots: 12, Wave: wave, PreviousBest: bestBefore));
         if (zombie) Constants.isZombieMode = true;
         else Constants.isDefendBaseMode = true;
+        if (lastPoint) Constants.SetMissionOutcome(won: false);
+        else s.Hud.LevelFail();
         s.Hud.GameOver();
         s.RunFor(1.5f);
 
-        Assert.True(s.TextShows(title));
+        Assert.True((zombie ? s.Results.resultZombieMenu : s.Results.resultDefendBaseMenu)!.ActiveSelf);
+        Assert.False(s.Results.failedMenu!.ActiveSelf);
+        Assert.True(s.TextShows($"WAVE {wave} REACHED"));
+        int i = zombie ? 1 : 0;
+        Assert.Equal(wave.ToString(), s.Results.waveReachedTexts[i]!.text!.Value);
+        Assert.Equal(Math.Max(wave, bestBefore).ToString(), s.Results.bestWaveTexts[i]!.text!.Value);
+        Assert.Equal(wave > bestBefore, s.Results.newBestMarks[i]!.ActiveSelf);
         Assert.Equal("37", (zombie ? s.Results.resulTotalZombieKilledText : s.Results.resultDefendBaseEnemyKilledText)!.text!.Value);
         if (!zombie) Assert.Equal("12", s.Results.resultDefendBaseHeadshotsText!.text!.Value);
-        Assert.Equal(280, PlayerPrefsManager.GetCash());
-        Assert.Equal("280", (zombie ? s.Results.resultZombieTotalCashText : s.Results.resultDefendBaseTotalCashText)!.text!.Value);
-        Assert.Equal(s.Design.levelExperience, PlayerPrefsManager.GetExperience());
-        Assert.Contains(("mission_completed", info), s.Events.Sent);
+        int paid = 37 * s.Design.waveKillCash;
+        Assert.Equal(100 + paid, PlayerPrefsManager.GetCash());
+        Assert.Equal((100 + paid).ToString(), (zombie ? s.Results.resultZombieTotalCashText : s.Results.resultDefendBaseTotalCashText)!.text!.Value);
+        Assert.Equal(experience ? s.Design.levelExperience : 0, PlayerPrefsManager.GetExperience());
+        Assert.Contains(("mission_completed", zombie ? "zombie_rush_completed71" : "defend_the_base_completed71"), s.Events.Sent);
         s.Tap(Key.Enter);
         Assert.Equal([4], s.Hud.Loads);
     }

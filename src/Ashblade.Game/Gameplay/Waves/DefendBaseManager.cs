@@ -4,6 +4,7 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Audio;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Profile;
+using Ashblade.Game.Screens;
 using Ashblade.Kits.AI;
 
 namespace Ashblade.Game.Gameplay.Waves;
@@ -93,7 +94,12 @@ public sealed partial class DefendBaseManager : Component
 
     public void GameStarted()
     {
-        PreviousBestWave = PlayerPrefsManager.GetBestWave(PlayerPrefsManager.GetMode());
+        int mode = PlayerPrefsManager.GetMode();
+        PreviousBestWave = PlayerPrefsManager.GetBestWave(mode);
+        // However the run ends (the player's death, the base's last point), its result is the
+        // mode's wave panel, which these flags choose.
+        if (mode == GameModes.Zombie) Constants.isZombieMode = true;
+        else Constants.isDefendBaseMode = true;
         Announce(firstWaveText);
         enemiesInCurrentWave = enemiesInWaveOne;
         StartRoutine(SpawnWave());
@@ -136,4 +142,7 @@ public sealed partial class DefendBaseManager : Component
         if (PlayerPrefsManager.SubmitBestWave(PlayerPrefsManager.GetMode(), waveCounter)) BeatBestWave = true;
         WaveStarted?.Invoke(waveCounter);
     }
+
+    /// <summary>The run as it stands, for the results: however the run ends, they read it here.</summary>
+    public WaveRun Run => new(Kills, Headshots, waveCounter, PreviousBestWave);
 }

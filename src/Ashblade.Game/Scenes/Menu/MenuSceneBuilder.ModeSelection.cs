@@ -38,9 +38,23 @@ internal sealed partial class MenuSceneBuilder
         (manager.pvpButton, manager.pvpModeButtons) = (images[1], looks[1]);
         (manager.defendModeButton, manager.defendModeButtons) = (images[2], looks[2]);
         (manager.zombieButton, manager.zombieModeButtons) = (images[3], looks[3]);
+        manager.defendBestWaveText = BestWave(images[2].SceneObject, modes[2].Tint);
+        manager.zombieBestWaveText = BestWave(images[3].SceneObject, modes[3].Tint);
 
         NextButton(root, manager.OnClick_Next);
         return manager;
+    }
+
+    /// <summary>A chip over the card's foot: the mode's best wave, shown once one was reached.</summary>
+    private Text BestWave(SceneObject card, Color tint)
+    {
+        var chip = _ui.Image(card, "BestWave", SpriteFactory.RoundedRect(12), Color.Lerp(tint, Color.Black, 0.45f),
+            Place.At(Anchors.Bottom, new Vector2(0f, -14f), new Vector2(180f, 30f)));
+        var text = _ui.Label(chip, "Text", "", Theme.SmallSize, TextAlign.Center, Place.Fill(), Theme.TextHighlight);
+        text.Bold = true;
+        text.Wrap = false;
+        chip.SceneObject.SetActive(false);
+        return text;
     }
 
     private Image ModeCard(SceneObject row, string name, string label, string line, MenuIcon icon, Color tint, Sprite normal, int slot, Action onClick)

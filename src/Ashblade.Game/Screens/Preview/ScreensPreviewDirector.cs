@@ -70,12 +70,12 @@ public sealed class ScreensPreviewDirector : Component
         switch (PlayerPrefsManager.GetMode())
         {
             case GameModes.DefendTheBase:
-                screens!.Results.SetWaveResult(kills: 37, headshots: 12, reward: 180);
+                screens!.Results.SetWaveResult(new WaveRun(Kills: 37, Headshots: 12, Wave: 9, PreviousBest: 7));
                 Constants.isPlayerWin = true;
                 Constants.isDefendBaseMode = true;
                 break;
             case GameModes.Zombie:
-                screens!.Results.SetWaveResult(kills: 54, headshots: 0, reward: 220);
+                screens!.Results.SetWaveResult(new WaveRun(Kills: 54, Headshots: 0, Wave: 11, PreviousBest: 14));
                 Constants.isPlayerWin = true;
                 Constants.isZombieMode = true;
                 break;

@@ -45,19 +45,30 @@ public sealed class WaveSceneTests : IDisposable
         Assert.Equal(0, manager?.Spawned ?? 0);
     }
 
-    [Fact]
-    public void In_the_base_an_enemy_that_walks_its_path_into_the_gate_loses_the_run()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void In_the_base_an_enemy_that_walks_its_path_into_the_gate_loses_the_run(int seed)
     {
-        using var flow = new FlowScene(GameModes.DefendTheBase).Load(GameplayScenes.DefendTheBase).Start();
+        using var flow = new FlowScene(GameModes.DefendTheBase, bindings: Ashblade.Game.Gameplay.Flow.GameplayBindings.Player).Load(GameplayScenes.DefendTheBase).Start();
+        flow.World.Random.Seed(seed);
+        // Out of the roads' way, so the runner walks on to the gate instead of fighting.
+        flow.Hud.OnClick_StartGame();
+        flow.Hud.CurrentPlayer!.Transform.Position = new System.Numerics.Vector3(15f, 0f, 20f);
         var gate = flow.World.FindObjectOfType<EnemyLastPoint>();
         Assert.NotNull(gate);
         var reached = new List<DamageManager>();
         gate.Reached += reached.Add;
-        flow.Hud.OnClick_StartGame();
         for (float t = 0f; t < 90f && reached.Count == 0; t += FlowScene.Step) flow.World.Frame(FlowScene.Step);
-        Assert.NotEmpty(reached);
+        Assert.True(reached.Count > 0, $"none reached the gate; player at {flow.Hud.CurrentPlayer!.Transform.Position}, over: {flow.Hud.gameOverMenu!.ActiveInHierarchy}, enemies at {string.Join(" ", DefendBaseManager.instance!.currenteEnemiesInWave.Select(e => e.Transform.Position + ":" + e.GetComponent<Ashblade.Kits.Waypoints.WaypointMover>()!.State))}");
         flow.Run(1.1f);
         Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
+        var results = Ashblade.Game.Screens.GameOverMenuManager.instance!;
+        Assert.True(results.resultDefendBaseMenu!.ActiveInHierarchy);
+        Assert.Equal(1, results.WaveRun.Wave);
+        Assert.True(results.newBestMarks[0]!.ActiveInHierarchy);
+        Assert.Equal(1, PlayerPrefsManager.GetBestWave(GameModes.DefendTheBase));
     }
 
     [Fact]
