@@ -76,4 +76,26 @@ public sealed class GameplayInstructionTests : IDisposable
         _g.Run(3f);
         Assert.True(Shown);
     }
+
+    [Fact]
+    public void The_scene_s_binding_takes_each_new_text_down_after_it_stood_and_at_once_under_the_results()
+    {
+        var results = _g.World.CreateObject("Results");
+        results.SetActive(false);
+        _banner.SceneObject.AddComponent(new InstructionBannerTimeout { banner = _banner, resultsScreen = results });
+        _banner.ShowInstruction("Zombie Wave 1");
+        _g.Run(3f);
+        Assert.True(Shown);
+        _banner.ShowInstruction("Intruders Wave 2");
+        _g.Run(3f);
+        Assert.True(Shown);
+        _g.Run(0.6f);
+        Assert.False(Shown);
+
+        _banner.ShowInstruction("Intruders Wave 3");
+        _g.Run(0.2f);
+        results.SetActive(true);
+        _g.Run(0.1f);
+        Assert.False(Shown);
+    }
 }

@@ -5,14 +5,27 @@ namespace Ashblade.Game.Gameplay.Waves;
 
 public sealed partial class DefendBaseManager
 {
+    private int _spawning;
+
+    /// <summary>A wave's routine is still spawning (an overlapping earlier one counts too).</summary>
+    public bool IsSpawning => _spawning > 0;
+
     private IEnumerable<Wait?> SpawnWave()
     {
-        yield return Wait.Seconds(WaveStartDelay);
-        // The count is read afresh before every enemy: a wave cleared early grows it under this routine.
-        for (int i = 0; i < enemiesInCurrentWave; i++)
+        _spawning++;
+        try
         {
-            yield return Wait.Seconds(World.Random.Range(MinSpawnGap, MaxSpawnGap));
-            SpawnOne();
+            yield return Wait.Seconds(WaveStartDelay);
+            // The count is read afresh before every enemy: a wave cleared early grows it under this routine.
+            for (int i = 0; i < enemiesInCurrentWave; i++)
+            {
+                yield return Wait.Seconds(World.Random.Range(MinSpawnGap, MaxSpawnGap));
+                SpawnOne();
+            }
+        }
+        finally
+        {
+            _spawning--;
         }
     }
 

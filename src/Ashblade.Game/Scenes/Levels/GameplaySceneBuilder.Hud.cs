@@ -37,6 +37,7 @@ internal sealed partial class GameplaySceneBuilder
         hud.levelNotice = loader.notice = Notice(canvas, hud);
         hud.gamePauseMenu = screens.PauseMenu(slot);
         hud.gameOverMenu = screens.ResultsScreen(slot);
+        if (hud.instructionPopup.GetComponent<InstructionBannerTimeout>() is { } timeout) timeout.resultsScreen = hud.gameOverMenu;
         var stores = screens.Stores(slot);
         (hud.storeMenu, hud.grenadeStoreMenu, hud.healthKitStoreMenu) = (stores.Store, stores.GrenadeStore, stores.HealthKitStore);
         hud.infoMenu = Info(canvas);
@@ -52,6 +53,7 @@ internal sealed partial class GameplaySceneBuilder
         banner.RaycastTarget = false;
         var text = _ui.Label(banner, "Text", "", _ui.Theme.BodySize, TextAlign.Center, Place.Fill(12f, 6f, 12f, 6f));
         var instruction = banner.SceneObject.AddComponent(new GameplayInstruction { instructionText = text });
+        banner.SceneObject.AddComponent(new InstructionBannerTimeout { banner = instruction });
         banner.SceneObject.SetActive(false);
         return instruction;
     }

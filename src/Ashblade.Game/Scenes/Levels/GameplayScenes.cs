@@ -20,5 +20,6 @@ public static class GameplayScenes
     public static void Register(World world, GameplayBindings bindings)
     {
         foreach (var name in Names) world.Scenes.Register(name, w => GameplaySceneBuilder.Build(w, name, bindings));
+        WaveTrials.Register(world, bindings);
     }
 }
