@@ -26,7 +26,11 @@ public sealed partial class GameOverMenuManager
 
     private void MissionCompleteResult()
     {
-        rewardCash = World.Random.Range(100, 200);
+        // The team battle pays its own reward from the design data; the story draws its first.
+        bool teamBattle = PlayerPrefsManager.GetMode() == GameModes.TeamBattle;
+        rewardCash = teamBattle && Design is { } design
+            ? World.Random.Range(design.teamBattleCash, design.teamBattleCash + 50)
+            : World.Random.Range(100, 200);
         AudioManager.instance?.Play_LevelComplete();
         collectRewardMenu?.SetActive(true);
         ExperienceAndLevel(won: true);
@@ -53,6 +57,11 @@ public sealed partial class GameOverMenuManager
             case GameModes.StoryTwo:
                 StoryWon(PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), Design?.levelCash_StoryTwo,
                     PlayerPrefsManager.GetLevelsOfStory_Two, PlayerPrefsManager.SetLevelsOfStory_Two);
+                break;
+            case GameModes.TeamBattle:
+                // No mission follows a battle: home, beside the armoury and the modes.
+                nextButton?.SetActive(false);
+                homeButton?.SetActive(true);
                 break;
         }
     }
@@ -87,7 +96,8 @@ public sealed partial class GameOverMenuManager
         collectRewardMenu?.SetActive(false);
         if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.On && rateScreenCounter % 3 == 0) RateUsMenu?.SetActive(true);
         rateScreenCounter++;
-        if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() != 0)
+        // The first mission's own victory (and its tutorial flags) belongs to the campaign alone.
+        if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() != 0 || PlayerPrefsManager.GetMode() == GameModes.TeamBattle)
         {
             victoryMenu?.SetActive(true);
         }

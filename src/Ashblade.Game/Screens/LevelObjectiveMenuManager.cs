@@ -37,8 +37,10 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
     /// <summary>The mission's name over the campaign panel's objective.</summary>
     public Text? missionTitleText;
 
-    /// <summary>The team battle's panel: it is not built yet, and the panel leads back to mode selection.</summary>
+    /// <summary>The team battle's panel, its objective and its play button.</summary>
     public SceneObject? teamBattleObjectiveMenu;
+    public TextAnimation? teamBattleObjectiveText;
+    public SceneObject? teamBattlePlayButton;
 
     /// <summary>Shown in the play button's place over a cut-scene until Play is offered; one a panel.</summary>
     public SceneObject?[] cutSceneNotes = [];
@@ -50,11 +52,11 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
     /// <summary>Play was pressed: the screen is on its way out.</summary>
     public bool IsStarted => _started;
 
-    /// <summary>The play button of the mode shown; none in the team battle and for unknown modes.</summary>
+    /// <summary>The play button of the mode shown; none for unknown modes.</summary>
     public SceneObject? OfferedButton { get; private set; }
 
-    /// <summary>The team battle's notice is up: its back button answers Esc, not the pause menu.</summary>
-    public bool TakesBackKey => teamBattleObjectiveMenu is { ActiveInHierarchy: true };
+    /// <summary>A panel whose back button answers Esc (not the pause menu) is up; none does now.</summary>
+    public bool TakesBackKey => false;
 
     protected override void OnBecameActive()
     {
@@ -64,7 +66,7 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
         OfferedButton = null;
         foreach (var panel in new[] { campaignObjectiveMenu, defendBaseObjectiveMenu, zombieObjectiveMenu, teamBattleObjectiveMenu })
             panel?.SetActive(false);
-        foreach (var button in new[] { playButton, defendBasePlayButton, zombiePlayButton }) button?.SetActive(false);
+        foreach (var button in new[] { playButton, defendBasePlayButton, zombiePlayButton, teamBattlePlayButton }) button?.SetActive(false);
         ShowNotes(false);
         // Nothing is playing yet: the mouse has to reach the panel's buttons.
         World.Platform.SetCursor(locked: false, visible: true);
@@ -80,7 +82,9 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
                 break;
             case GameModes.TeamBattle:
                 teamBattleObjectiveMenu?.SetActive(true);
-                return;
+                teamBattleObjectiveText?.SceneObject.SetActive(true);
+                OfferedButton = teamBattlePlayButton;
+                break;
             case GameModes.DefendTheBase:
                 ShowDefendBase();
                 break;
@@ -95,7 +99,7 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
         OfferButton();
     }
 
-    /// <summary>The three play buttons.</summary>
+    /// <summary>The four play buttons.</summary>
     public void OnClick_PlayButton()
     {
         // Enter and a click in the same frame, or a second click before the screen has gone,
@@ -124,7 +128,7 @@ public sealed partial class LevelObjectiveMenuManager : Component, Gameplay.Flow
 
     void Gameplay.Flow.IObjectiveScreen.CutSceneEnded() => OnCutSceneEnded();
 
-    /// <summary>The team battle's back button: the menu scene on mode selection.</summary>
+    /// <summary>Back to the menu scene on mode selection (a panel's back button).</summary>
     public void OnClick_BackToModes()
     {
         if (_leaving || hudMenu is null) return;

@@ -8,7 +8,7 @@ namespace Ashblade.Game.Screens;
 internal sealed partial class ScreensBuilder
 {
     public const string ZombieObjective = "Survive the horde. Every wave of the dead comes faster and hungrier than the last.";
-    public const string TeamBattleNotice = "Team battles are on their way: a later update brings them to the field.";
+    public const string TeamBattleObjective = "Lead your band of four against a rival band of eight. Bring down every rival to win; if you fall, the battle is lost.";
 
     private static readonly Vector2 ObjectiveCard = new(760f, 420f);
     private static readonly Vector2 PictureCard = new(760f, 480f);
@@ -81,12 +81,13 @@ internal sealed partial class ScreensBuilder
 
     private void BuildTeamBattlePanel(SceneObject root, LevelObjectiveMenuManager menu)
     {
-        var (panel, card) = Panel(root, "TeamBattleObjective", new Vector2(660f, 380f));
-        Title(card, "TEAM BATTLE", caption: "COMING SOON", width: 600f);
-        _ui.Image(card, "Shields", MenuArt.Icon(MenuIcon.Shields), Theme.Accent, Place.At(Anchors.Top, new Vector2(0f, 118f), new Vector2(84f, 84f)));
-        Body(card, "Notice", TeamBattleNotice, Place.At(Anchors.Top, new Vector2(0f, 214f), new Vector2(560f, 60f)), Theme.TextMuted, TextAlign.Top);
-        Button(card, "BackButton", "BACK TO MODES", menu.OnClick_BackToModes, ButtonStyle.Primary,
-            Place.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(360f, 68f)), SpriteFactory.Icon(IconKind.ArrowLeft, 96), Keys.BackOrConfirm);
+        var (panel, card) = Panel(root, "TeamBattleObjective", PictureCard);
+        Title(card, "TEAM BATTLE", caption: "OBJECTIVE", width: 680f);
+        _ui.Image(card, "Shields", MenuArt.Icon(MenuIcon.Shields), new Color(120, 170, 240),
+            Place.At(Anchors.TopLeft, new Vector2(92f, 146f), new Vector2(140f, 140f)));
+        menu.teamBattleObjectiveText = Animated(card, "Objective", TeamBattleObjective, Theme.BodySize + 2f, TextAlign.TopLeft,
+            Place.At(Anchors.TopLeft, new Vector2(296f, 146f), new Vector2(416f, 180f)), duration: 1.6f);
+        menu.teamBattlePlayButton = PlayButton(card, menu).SceneObject;
         menu.teamBattleObjectiveMenu = panel;
     }
 

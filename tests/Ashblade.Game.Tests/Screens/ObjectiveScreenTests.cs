@@ -106,19 +106,13 @@ public sealed class ObjectiveScreenTests
     }
 
     [Fact]
-    public void Team_battle_says_it_comes_later_and_its_one_button_leads_back_to_mode_selection_once()
+    public void Team_battle_shows_its_objective_and_offers_play()
     {
         using var s = new ScreensWorld(GameModes.TeamBattle);
-        Assert.True(s.TextShows("Team battles are on their way: a later update brings them to the field."));
-        Assert.Null(s.Objective.OfferedButton);
-        Assert.Equal(0, s.Hud.Spawns);
-
-        // Esc is the panel's back, not a pause.
-        s.Tap(Key.Escape);
-        s.Objective.OnClick_BackToModes();
-        Assert.False(s.Pause.SceneObject.ActiveSelf);
-        Assert.Equal([4], s.Hud.Loads);
-        Assert.Equal(4, PlayerPrefsManager.GetNext());
+        s.RunFor(2f);
+        Assert.True(s.TextShows("Lead your band of four against a rival band of eight. Bring down every rival to win; if you fall, the battle is lost."));
+        Assert.Same(s.Objective.teamBattlePlayButton, s.Objective.OfferedButton);
+        Assert.True(s.Offered("PLAY"));
     }
 
     [Fact]

@@ -93,13 +93,12 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(_world.Platform.QuitRequested);
     }
 
-    // Team Battle has no scene of its own yet and plays in the defend scene, where it says it is
-    // not ready; every other mode opens on its objective.
+    // Team Battle has no scene of its own and plays in the defend scene; every mode opens on its objective.
     [Theory]
     [InlineData(GameModes.StoryOne, 2, "StoryOne_Levels", "Clear the watchtower of every spearman and archer.")]
     [InlineData(GameModes.StoryOne, 0, "StoryOne_Levels", "Defeat the bandits camped at the river crossing.")]
     [InlineData(GameModes.StoryOne, 4, "StoryTwo_Levels", "Wipe out the warband that is burning the rice fields.")]
-    [InlineData(GameModes.TeamBattle, 0, "DefendTheBase", "Team Battle is not ready yet")]
+    [InlineData(GameModes.TeamBattle, 0, "DefendTheBase", "Lead your band of four against a rival band of eight. Bring down every rival to win; if you fall, the battle is lost.")]
     [InlineData(GameModes.DefendTheBase, 0, "DefendTheBase", "Hold the base: stop every wave of raiders before they reach the gate.")]
     [InlineData(GameModes.Zombie, 0, "ZombieMode", "Survive the horde. Every wave of the dead comes faster and hungrier than the last.")]
     public void A_gameplay_scene_opens_on_the_chosen_mode_and_mission(int mode, int mission, string scene, string shown)
@@ -120,7 +119,8 @@ public sealed class SceneFlowTests : IDisposable
         _world.Input.Source = _keys;
         int built = 0;
         _world.Scenes.SceneActivated += name => built += name == "Menus" ? 1 : 0;
-        PlayerPrefsManager.SetMode(GameModes.TeamBattle);
+        // The second campaign has no levels of its own.
+        PlayerPrefsManager.SetMode(GameModes.StoryTwo);
         _world.Scenes.LoadImmediately("DefendTheBase");
         RunFor(0.2f);
 

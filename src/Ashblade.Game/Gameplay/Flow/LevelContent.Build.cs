@@ -36,6 +36,7 @@ public sealed partial class LevelContent
         paths.SetActive(false);
         var routes = layout.Paths.Select(p => WaypointPath.Create(World, p.Name, p.Points, paths)).ToArray();
         if (slot is LevelSlot.DefendTheBase or LevelSlot.Zombie) Waves.WaveLevel.Attach(root, routes, kinds, slot == LevelSlot.Zombie ? "zombie" : "intruder");
+        if (slot == LevelSlot.TeamBattle) root.CreateChild("TeamBattle").AddComponent(new TeamBattle.TeamBattleManager { kinds = kinds });
 
         var enemies = root.CreateChild("Enemies");
         var enemyObjects = new Dictionary<string, SceneObject>(StringComparer.Ordinal);

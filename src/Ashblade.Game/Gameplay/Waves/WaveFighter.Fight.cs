@@ -114,7 +114,8 @@ public sealed partial class WaveFighter
         _lookAgain -= dt;
         if (_lookAgain > 0f) return;
         _lookAgain = 0.5f;
-        var found = HudMenuManager.instance?.CurrentPlayer ?? World.FindWithTag("Player");
+        var hud = HudMenuManager.instance;
+        var found = (hud is not null && hud.SceneObject.World == World ? hud.CurrentPlayer : null) ?? World.FindWithTag("Player");
         if (found is not null) Track(found);
     }
 

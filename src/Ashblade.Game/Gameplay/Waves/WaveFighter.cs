@@ -92,7 +92,7 @@ public sealed partial class WaveFighter : Component, ICombatant
         Lean(0f);
     }
 
-    private static AttackTokens<WaveFighter>? Turns => DefendBaseManager.instance?.AttackTurns;
+    private AttackTokens<WaveFighter>? Turns => DefendBaseManager.instance is { } waves && waves.SceneObject.World == World ? waves.AttackTurns : null;
 
     private void OnDied(DamageManager _)
     {

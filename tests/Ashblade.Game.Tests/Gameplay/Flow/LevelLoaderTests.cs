@@ -26,20 +26,14 @@ public sealed class LevelLoaderTests
     }
 
     [Fact]
-    public void Team_battle_shows_its_level_and_says_it_is_not_ready_with_the_way_back()
+    public void Team_battle_shows_its_level_and_its_objective_with_play_and_no_notice()
     {
         using var flow = new FlowScene(GameModes.TeamBattle).Load(GameplayScenes.DefendTheBase).Start();
 
         Assert.True(flow.Hud.levelObjectiveMenu!.ActiveSelf);
-        Assert.True(flow.Notice.IsShown);
-        Assert.Equal("Team Battle is not ready yet", flow.Notice.titleText!.Value);
-        Assert.False(flow.World.Find("Hud/ObjectiveScreen/Panel/PlayButton") is not null, "no play button for the team battle");
-        Assert.Null(flow.Spawner.currentPlayer);
-
-        flow.Click("Hud/LevelNotice/Panel/BackButton");
-        Assert.Equal(4, PlayerPrefsManager.GetNext());
-        flow.Run(flow.Hud.initialFakeLoadingDuration + 1f);
-        Assert.Equal(1, flow.MenuLoads);
+        Assert.False(flow.Notice.IsShown);
+        Assert.True(flow.Level("TeamBattle").ActiveSelf);
+        Assert.NotNull(flow.World.FindObjectOfType<Ashblade.Game.Gameplay.TeamBattle.TeamBattleManager>());
     }
 
     // No level for the mode or the mission: nothing is shown, nothing is reported, and the
