@@ -1,19 +1,22 @@
 using System.Numerics;
 using Ashblade.Engine;
-using Ashblade.Game.Gameplay.Flow.StandIns;
 using Ashblade.Game.Profile;
 using Ashblade.Kits.AI;
 using Ashblade.Kits.AI.Bodies;
+using Ashblade.Kits.AI.Dressing;
+using Ashblade.Kits.Clips;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Figures;
 using Ashblade.Kits.Waypoints;
+using Ashblade.Kits.Weapons;
 
 namespace Ashblade.Game.Gameplay.Waves;
 
 /// <summary>
-/// The wave enemies as templates: a stand-in figure in its kind's colours that walks its path
-/// on a waypoint mover at the kind's pace and fights the player with its kind's weapon, with the
-/// waves' own health, a bar above it and a hit box per zone (head, body, legs) that the player's
-/// blows and arrows find.
+/// The wave enemies as templates: the warrior figure in its kind's look (the dead hunched and
+/// ragged) with its kind's weapon in hand, that walks its path on a waypoint mover at the kind's
+/// pace and fights the player, with the waves' own health, a bar above it and a hit box per zone
+/// (head, body, legs) that the player's blows and arrows find.
 /// </summary>
 public static class WaveEnemies
 {
@@ -29,13 +32,31 @@ public static class WaveEnemies
     private static SceneObject Build(World world, EnemyKind kind)
     {
         var type = TypeOf(kind);
-        float scale = type == DefendBaseEnemyType.GaintEnemy ? 1.3f : 1f;
-        bool dead = kind.Id.StartsWith("zombie", StringComparison.Ordinal);
-        var obj = StandInFigures.Figure(world, kind.Id, ColorOf(type, dead), scale);
+        var look = EnemyLooks.For(kind, Side.Foe);
+        float scale = look.Scale;
+        var obj = world.CreateObject(kind.Id);
         obj.Tag = "Enemy";
         obj.Layer = AiActor.CharacterLayer;
+        var figure = WarriorBuilder.Build(world, look.Figure, "Figure", obj);
+        if (scale != 1f) figure.Transform.LocalScale = new Vector3(scale);
+        // The dead shamble: the body hunched forward over its slow gait.
+        if (kind.Id.StartsWith("zombie", StringComparison.Ordinal)) figure.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, WaveFighter.Hunch);
+        var animator = figure.AddComponent(new Animator());
+        WarriorAnimation.Setup(animator);
+        animator.SetFloat(WarriorAnimation.Param.Speed, 0f);
+        animator.SetBool(WarriorAnimation.Param.Dead, false);
+        if (AiDressing.WeaponKindOf(kind.Weapon) is { } weapon && figure.GetComponent<FigureRig>() is { } rig)
+            WeaponBuilder.Hold(WeaponBuilder.Build(world, weapon, Math.Clamp(look.WeaponVariant, 0, WeaponMeshes.VariantsPerKind - 1), name: $"Held.{weapon}"),
+                rig, WarriorSockets.WeaponHand);
+        obj.AddComponent(new BlobShadow { Radius = 0.45f * scale });
         // A runner runs its path; the others walk it.
-        var mover = obj.AddComponent(new WaypointMover { Speed = type == DefendBaseEnemyType.RunningEnemy ? kind.RunSpeed : kind.WalkSpeed, ArriveRadius = 0.3f });
+        var mover = obj.AddComponent(new WaypointMover
+        {
+            Speed = type == DefendBaseEnemyType.RunningEnemy ? kind.RunSpeed : kind.WalkSpeed,
+            ArriveRadius = 0.3f,
+            Animator = animator,
+            SpeedParameter = WarriorAnimation.Param.Speed,
+        });
         var bar = WaveHealthBar.Create(obj, 2.15f * scale);
         obj.AddComponent(new DamageManager
         {
@@ -47,7 +68,7 @@ public static class WaveEnemies
         });
         obj.AddComponent<StandInFall>();
         obj.AddComponent(new MeleeAttacker { Unarmed = AiActor.WeaponOf(kind.Weapon) });
-        obj.AddComponent(new WaveFighter { cooldown = kind.AttackCooldown });
+        obj.AddComponent(new WaveFighter { cooldown = kind.AttackCooldown, swingKind = AiDressing.MeleeKindOf(kind.Weapon) });
         // Moved by its mover, never by the solver; a body is what makes its zones' triggers report
         // themselves to the volumes they walk into (the base's last point).
         obj.AddComponent(new Body { IsKinematic = true, UseGravity = false });
@@ -66,21 +87,12 @@ public static class WaveEnemies
         z.AddComponent(new HitBox { Zone = zone, Target = body });
         z.AddComponent(new HitBody { suffix = (int)zone });
     }
-
-    private static Color ColorOf(DefendBaseEnemyType type, bool dead) => (type, dead) switch
-    {
-        (DefendBaseEnemyType.GaintEnemy, true) => new Color(90, 110, 60),
-        (DefendBaseEnemyType.RunningEnemy, true) => new Color(150, 160, 90),
-        (_, true) => new Color(120, 140, 70),
-        (DefendBaseEnemyType.GaintEnemy, false) => new Color(110, 30, 30),
-        (DefendBaseEnemyType.RunningEnemy, false) => new Color(214, 110, 40),
-        _ => new Color(196, 72, 48),
-    };
 }
 
 /// <summary>
-/// The stand-in figure's death, as it has no death clip: it stops counting as an enemy at once
-/// and topples over in a fraction of a second, then lies until its body is removed.
+/// A wave enemy's fall at its death: it stops counting as an enemy at once; a figure with the
+/// warrior's dead pose lies down by its animator, any other topples over in a fraction of a
+/// second; then it lies until its body is removed.
 /// </summary>
 public sealed class StandInFall : Component
 {
@@ -104,6 +116,11 @@ public sealed class StandInFall : Component
     private void OnDied(DamageManager _)
     {
         SceneObject.Tag = "Untagged";
+        if (GetComponentInChildren<Animator>() is { } a && a.HasParameter(WarriorAnimation.Param.Dead))
+        {
+            a.SetBool(WarriorAnimation.Param.Dead, true);
+            return;
+        }
         _upright = Transform.Rotation;
         _fallen = 0f;
     }

@@ -159,14 +159,10 @@ public sealed partial class WaveFighter
         return blow.LengthSquared() > 1e-6f ? Vector3.Normalize(blow) : forward;
     }
 
-    /// <summary>The stand-in's telegraph: the body leans back for the wind-up and forward into the blow.</summary>
+    /// <summary>The telegraph: the figure rears back for the wind-up and leans into the blow.</summary>
     private void Lean(float amount)
     {
-        if (SceneObject.Transform.Children.Count == 0) return;
-        foreach (var child in SceneObject.Transform.Children)
-        {
-            if (child.SceneObject.Name is not ("Body" or "Head")) continue;
-            child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f * amount);
-        }
+        if (_figure is null) return;
+        _figure.Transform.LocalRotation = _upright * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f * amount);
     }
 }

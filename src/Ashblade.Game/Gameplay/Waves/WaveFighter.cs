@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Kits.AI;
+using Ashblade.Kits.Clips;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Waypoints;
 
@@ -18,6 +19,12 @@ public sealed partial class WaveFighter : Component, ICombatant
     /// <summary>The player closer than this draws an enemy off its path; farther than <see cref="LetGoRadius"/> lets it go back.</summary>
     public const float EngageRadius = 6f;
     public const float LetGoRadius = 10f;
+
+    /// <summary>Radians the dead's figures lean forward as they shamble.</summary>
+    public const float Hunch = 0.22f;
+
+    /// <summary>Which swing clips the figure plays.</summary>
+    public MeleeKind swingKind = MeleeKind.Fists;
 
     /// <summary>Seconds the wind-up shows before the swing begins, so a blow can be seen coming.</summary>
     public float windUpSeconds = 0.4f;
@@ -39,6 +46,9 @@ public sealed partial class WaveFighter : Component, ICombatant
     private float _cooldownLeft;
     private float _lookAgain;
     private Vector3 _moved;
+    private SceneObject? _figure;
+    private Animator? _animator;
+    private Quaternion _upright;
 
     public Side Side => Side.Foe;
     public Vector3 Position => Transform.Position;
@@ -69,8 +79,12 @@ public sealed partial class WaveFighter : Component, ICombatant
         {
             _melee.Tracker.HitWindowOpened += Sweep;
             _melee.Tracker.SwingEnded += OnSwingEnded;
+            _melee.Tracker.SwingStarted += OnSwingStarted;
         }
         if (_health is not null) _health.Died += OnDied;
+        _figure = SceneObject.Find("Figure");
+        _animator = _figure?.GetComponent<Animator>();
+        _upright = _figure?.Transform.LocalRotation ?? Quaternion.Identity;
         _lookAgain = World.Random.Range(0f, 0.5f);
     }
 
@@ -80,6 +94,7 @@ public sealed partial class WaveFighter : Component, ICombatant
         {
             _melee.Tracker.HitWindowOpened -= Sweep;
             _melee.Tracker.SwingEnded -= OnSwingEnded;
+            _melee.Tracker.SwingStarted -= OnSwingStarted;
         }
         if (_health is not null) _health.Died -= OnDied;
         Turns?.Release(this);
@@ -101,6 +116,12 @@ public sealed partial class WaveFighter : Component, ICombatant
         Lean(0f);
         _melee?.Tracker.Cancel();
         Turns?.Release(this);
+    }
+
+    private void OnSwingStarted()
+    {
+        if (_animator is null || _melee is null || !_animator.HasParameter(WarriorAnimation.Param.Attack)) return;
+        WarriorAnimation.StartAttack(_animator, swingKind, 0, heavy: false, _melee.Tracker.Swing);
     }
 
     private void OnSwingEnded()

@@ -83,7 +83,7 @@ public sealed class WaveLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_killed_stand_in_stops_counting_as_an_enemy_at_once_topples_and_is_gone_after_its_lifetime()
+    public void A_killed_wave_enemy_stops_counting_as_an_enemy_at_once_lies_down_and_is_gone_after_its_lifetime()
     {
         var enemy = _g.World.Build(() => _g.World.Instantiate(WaveEnemies.Template(EnemyKindTable.Defaults["zombie"]), Vector3.Zero, Quaternion.Identity));
         _g.Run(0.1f);
@@ -92,7 +92,7 @@ public sealed class WaveLevelTests : IDisposable
         enemy.GetComponent<DamageManager>()!.ApplyDamage(1);
         Assert.Equal("Untagged", enemy.Tag);
         _g.Run(0.5f);
-        Assert.True(Vector3.Transform(Vector3.UnitY, enemy.Transform.Rotation).Y < 0.1f); // lying down
+        Assert.True(enemy.Find("Figure")!.GetComponent<Animator>()!.GetBool(Ashblade.Kits.Clips.WarriorAnimation.Param.Dead)); // lying down
         _g.Run(1.6f);
         Assert.True(enemy.IsDestroyed);
     }
