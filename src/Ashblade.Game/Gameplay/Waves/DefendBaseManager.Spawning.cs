@@ -19,7 +19,7 @@ public sealed partial class DefendBaseManager
             // The count is read afresh before every enemy: a wave cleared early grows it under this routine.
             for (int i = 0; i < enemiesInCurrentWave; i++)
             {
-                yield return Wait.Seconds(World.Random.Range(MinSpawnGap, MaxSpawnGap));
+                yield return Wait.Seconds(World.Random.Range(minSpawnGap, maxSpawnGap));
                 SpawnOne();
             }
         }

@@ -31,6 +31,10 @@ public sealed partial class DefendBaseManager : Component
     public List<SceneObject> currenteEnemiesInWave = [];
     public int enemiesInWaveOne = 3;
 
+    /// <summary>Seconds between one spawn and the next, drawn between these; a benchmark shortens them to reach a big wave quickly.</summary>
+    public float minSpawnGap = MinSpawnGap;
+    public float maxSpawnGap = MaxSpawnGap;
+
     /// <summary>Where spawned enemies are put in the scene; the scene root when empty.</summary>
     public SceneObject? enemiesParent;
 

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ashblade.Engine;
+using Ashblade.Engine.Raylib;
+using Ashblade.Engine.Storage;
+using FrameBench;
+using WaveBench;
+
+// Defend the Base under wave 20's load (41 enemies alive, the most that wave can hold: their
+// figures, bars and paths, the player swinging at them), drawn in the window against the frame
+// benchmark's bare Raylib-cs program at as many figures; the world's own step timed headless;
+// and with --soak, 30 minutes of game time of endless waves headless, checking that memory and
+// what the scene holds stay flat from wave 5 on.
+const string MmapThreshold = "MALLOC_MMAP_THRESHOLD_", TrimThreshold = "MALLOC_TRIM_THRESHOLD_";
+const string MmapValue = "33554432", TrimValue = "1073741824";
+const int Load = 41;
+const float Step = 1f / 60f;
+
+int warmup = 120, frames = 600, segment = 30;
+float soakMinutes = 0f;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--soak":
+            soakMinutes = 30f;
+            if (i + 1 < args.Length && float.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var m))
+            {
+                soakMinutes = m;
+                i++;
+            }
+            break;
+        default:
+            Console.Error.WriteLine("usage: WaveBench [--frames 600] | --soak [MINUTES]");
+            return 2;
+    }
+}
+
+Ashblade.Engine.Diagnostics.Log.WriteToConsole = false;
+Ashblade.Engine.Diagnostics.Log.LineWritten += (level, line) =>
+{
+    if (level == Ashblade.Engine.Diagnostics.LogLevel.Error) Console.Error.WriteLine(line);
+};
+// The profile lives in memory: a benchmark touches no data folder.
+Prefs.Store = new MemoryKeyValueStore();
+
+if (soakMinutes > 0f) return Soak.Run(soakMinutes);
+
+if (Environment.GetEnvironmentVariable(MmapThreshold) != MmapValue || Environment.GetEnvironmentVariable(TrimThreshold) != TrimValue)
+    return Relaunch(args);
+if (DisplayCheck.Problem() is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return 1;
+}
+
+// The world's own step, headless: waves, fighters, movers, physics and the HUD's logic.
+var step = StepTimes();
+
+
+using var host = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
+host.TargetFrameSeconds = 0;
+using var bare = new BareSide();
+using var fast = new BareSide.Run(bare, Load, fast: true, null);
+var world = new World(host.Input, host);
+host.Attach(world);
+var run = Loaded(world);
+Console.WriteLine($"WaveBench: wave 20's load ({Load} enemies alive) in Defend the Base; {frames} frames timed after {warmup} warm-up on each side, " +
+    $"{host.ScreenWidth}x{host.ScreenHeight}, uncapped, {(DisplayCheck.HasGpu() ? "a GPU" : "no GPU: Mesa's software GL (llvmpipe)")}; " +
+    $"both sides with {MmapThreshold}={MmapValue} {TrimThreshold}={TrimValue}.");
+var engineTimer = new FrameTimer(warmup, frames);
+var bareTimer = new FrameTimer(warmup, frames);
+int minAlive = int.MaxValue;
+bool loaded = false;
+// One run of the host's loop: up to the load (every enemy spawned and on its way, many at the
+// gate), then the timed frames. The bare side takes its turn after.
+host.Run(world, afterFrame: () =>
+{
+    run.Fight(Step);
+    if (!loaded)
+    {
+        loaded = run.Alive >= Load && world.Clock.Time >= 40.0;
+        if (loaded) engineTimer.BeginSegment();
+        return true;
+    }
+    engineTimer.Tick(host.Renderer.Stats.DrawCalls, 0, 0);
+    minAlive = Math.Min(minAlive, run.Alive);
+    return !engineTimer.Done;
+});
+while (!bareTimer.Done) fast.RunFrames(segment, bareTimer);
+var e = engineTimer.Result();
+var b = bareTimer.Result();
+Console.WriteLine();
+Console.WriteLine("side                               | median ms | p90 ms | p99 ms | draw calls");
+Console.WriteLine($"engine: Defend the Base, {Load} alive     | {e.MedianMs,9:0.00} | {e.P90Ms,6:0.00} | {e.P99Ms,6:0.00} | {e.DrawCalls,10}");
+Console.WriteLine($"bare fast: {Load} figures, 300 props    | {b.MedianMs,9:0.00} | {b.P90Ms,6:0.00} | {b.P99Ms,6:0.00} | {b.DrawCalls,10}");
+Console.WriteLine($"engine / bare: {e.MedianMs / b.MedianMs:0.00}x at the median; fewest alive while timed: {minAlive}");
+Console.WriteLine($"the world's step headless (waves, fighters, movers, physics, HUD logic) at {Load} alive: median {step.Median:0.000} ms, p99 {step.P99:0.000} ms a frame");
+return 0;
+
+static WaveRun Loaded(World world)
+{
+    var run = new WaveRun(world);
+    run.Trial.autoKillAfter = 0f;
+    run.Waves.enemiesInWaveOne = Load;
+    run.Waves.minSpawnGap = run.Waves.maxSpawnGap = 0.05f;
+    run.Play();
+    return run;
+}
+
+static (double Median, double P99) StepTimes()
+{
+    var world = new World();
+    var run = Loaded(world);
+    while (run.Alive < Load || world.Clock.Time < 40.0)
+    {
+        world.Frame(Step);
+        run.Fight(Step);
+    }
+    var ms = new double[1200];
+    for (int i = 0; i < ms.Length; i++)
+    {
+        long t = Stopwatch.GetTimestamp();
+        world.Frame(Step);
+        ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        run.Fight(Step);
+    }
+    Array.Sort(ms);
+    foreach (var root in world.Roots.ToArray()) world.Destroy(root);
+    world.Frame(0f);
+    return (ms[ms.Length / 2], ms[(int)(ms.Length * 0.99)]);
+}
+
+static int Relaunch(string[] args)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(WaveRun).Assembly.Location);
+    foreach (var a in args) start.ArgumentList.Add(a);
+    start.Environment[MmapThreshold] = MmapValue;
+    start.Environment[TrimThreshold] = TrimValue;
+    using var child = Process.Start(start)!;
+    child.WaitForExit();
+    return child.ExitCode;
+}
