@@ -118,6 +118,8 @@ public sealed class TeamBattleManager : Component
 
     private void OnRivalDied(IActorBody _)
     {
+        // The HUD's count is the rivals down, as the waves count theirs.
+        World.FindObjectOfType<KillCounter>(includeInactive: true)?.SetCounter(_rivals.Count - RivalsLeft);
         if (_ended || RivalsLeft > 0) return;
         // A last rival felled after the player's own death does not turn the loss into a win.
         if (HudMenuManager.instance?.CurrentPlayer?.GetComponent<Health>() is { IsDead: true } || Constants.isGameOver) return;

@@ -46,6 +46,9 @@ public sealed partial class DefendBaseManager : Component
     public GameplayInstruction? banner;
     public ILevelTimer? timer;
 
+    /// <summary>The HUD's kill count, which the waves keep; the scene's own when left empty.</summary>
+    public KillCounter? killCounter;
+
     /// <summary>How many of the wave may strike at the player at once; the rest wait their turn.</summary>
     public int strikersAtOnce = 3;
 
@@ -100,6 +103,7 @@ public sealed partial class DefendBaseManager : Component
     {
         int mode = PlayerPrefsManager.GetMode();
         PreviousBestWave = PlayerPrefsManager.GetBestWave(mode);
+        killCounter ??= World.FindObjectOfType<KillCounter>(includeInactive: true);
         // However the run ends (the player's death, the base's last point), its result is the
         // mode's wave panel, which these flags choose.
         if (mode == GameModes.Zombie) Constants.isZombieMode = true;
@@ -115,6 +119,7 @@ public sealed partial class DefendBaseManager : Component
         {
             Kills++;
             if (enemy.GetComponent<DamageManager>() is { KillingZone: 0 }) Headshots++;
+            killCounter?.SetCounter(Kills);
         }
         CheckForWaveComplete();
     }

@@ -83,4 +83,23 @@ public sealed class WaveSceneTests : IDisposable
         flow.Run(0.2f);
         Assert.True(flow.Hud.gameOverMenu!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_hud_counts_the_wave_s_kills_and_the_run_is_marked_as_the_mode_s_for_the_results()
+    {
+        using var flow = new FlowScene(GameModes.Zombie, bindings: Ashblade.Game.Gameplay.Flow.GameplayBindings.Player).Load(GameplayScenes.ZombieMode).Start();
+        flow.Hud.OnClick_StartGame();
+        Assert.True(Constants.isZombieMode);
+        Assert.False(Constants.isDefendBaseMode);
+        var manager = DefendBaseManager.instance!;
+        for (float t = 0f; t < 15f && manager.Spawned < 3; t += FlowScene.Step) flow.World.Frame(FlowScene.Step);
+        foreach (var e in manager.currenteEnemiesInWave.ToArray())
+        {
+            var dm = e.GetComponent<DamageManager>()!;
+            while (!dm.IsDead) dm.ApplyDamage(0);
+        }
+        flow.Run(0.1f);
+        var counter = flow.World.FindObjectOfType<Ashblade.Game.Gameplay.KillCounter>(includeInactive: true)!;
+        Assert.Equal("3", counter.countText!.Value);
+    }
 }
