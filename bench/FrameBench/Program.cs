@@ -15,6 +15,7 @@ int[] counts = [0, 10, 40, 100, 200];
 int[]? warriorCounts = null;
 string? shots = null;
 bool aiFight = false;
+int? mission = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -26,8 +27,9 @@ for (int i = 0; i < args.Length; i++)
         case "--screenshots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
         case "--ai-fight": aiFight = true; break;
         case "--warriors" when i + 1 < args.Length: warriorCounts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--mission" when i + 1 < args.Length: mission = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight] [--warriors 10,40,100]");
+            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight] [--warriors 10,40,100] [--mission N]");
             return 2;
     }
 }
@@ -50,6 +52,7 @@ Ashblade.Engine.Diagnostics.Log.LineWritten += (level, line) =>
 
 using var host = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
 host.TargetFrameSeconds = 0;
+if (mission is { } index) return MissionCase.Run(host, index, warmup, frames, shots);
 if (aiFight)
 {
     AiFightCase.Run(host, warmup, frames, shots);

@@ -5,6 +5,12 @@ using RL = Raylib_cs.Raylib;
 
 namespace Ashblade.Engine.Raylib;
 
+/// <summary>
+/// The last frame's world step (game code, physics, animation, the UI's layout) and the UI's
+/// drawing, in milliseconds; the 3D scene's own time is <see cref="RenderStats.Milliseconds"/>.
+/// </summary>
+public readonly record struct HostFrameTimes(double StepMs, double UiDrawMs);
+
 public sealed partial class RaylibHost
 {
     /// <summary>How often the devices are read while a frame waits for its slot.</summary>
@@ -16,6 +22,10 @@ public sealed partial class RaylibHost
     private bool _closeRequested;
     private bool _firstFrameDrawn;
     private double _frameStart;
+    private double _stepMs;
+
+    /// <summary>Where the last frame's time went before it was shown, for the benchmarks.</summary>
+    public HostFrameTimes LastFrame { get; private set; }
 
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="beforeFrame"/>
@@ -53,7 +63,9 @@ public sealed partial class RaylibHost
             // The frame's time is measured here: raylib's own frame timer lives in EndDrawing,
             // which this loop does not call (see EndFrame).
             double now = real.Elapsed.TotalSeconds;
+            long stepStart = Stopwatch.GetTimestamp();
             world.Frame((float)(now - last), now);
+            _stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             last = now;
             HandleWindowKeys(world.Input);
             Audio.Update();
@@ -67,9 +79,11 @@ public sealed partial class RaylibHost
         if (!_firstFrameDrawn) StartupTimeline.Mark("frame stepped");
         RL.BeginDrawing();
         Renderer.Draw(world);
+        long uiStart = Stopwatch.GetTimestamp();
         Painter.BeginFrame();
         world.Ui.Draw(Painter);
         Painter.EndFrame();
+        LastFrame = new HostFrameTimes(_stepMs, Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds);
         CapturePendingScreenshots();
         EndFrame(real);
         if (!_firstFrameDrawn)
