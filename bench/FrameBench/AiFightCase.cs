@@ -30,6 +30,7 @@ internal static class AiFightCase
         List<AiBrain> enemies = null!;
         List<ICombatant> friends = null!;
         world.Build(() => (director, enemies, friends) = Build(world));
+        FarForms.Apply(world);
         // The first frame brings them all to life; then each enemy is sent at a friend.
         world.Frame(1f / 60f);
         for (int i = 0; i < enemies.Count; i++) enemies[i].Engage(friends[i % friends.Count]);

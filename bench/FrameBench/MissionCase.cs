@@ -62,6 +62,7 @@ internal static class MissionCase
             return 1;
         }
         int enemies = EnemyManager.instance?.currentEnemies.Count ?? 0;
+        FarForms.Apply(world);
         foreach (var health in world.FindObjectsOfType<Health>())
         {
             health.MaxHealth = Tough;

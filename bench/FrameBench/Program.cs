@@ -27,9 +27,10 @@ for (int i = 0; i < args.Length; i++)
         case "--screenshots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
         case "--ai-fight": aiFight = true; break;
         case "--warriors" when i + 1 < args.Length: warriorCounts = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+        case "--no-lod": FarForms.Off = true; break;
         case "--mission" when i + 1 < args.Length: mission = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight] [--warriors 10,40,100] [--mission N]");
+            Console.Error.WriteLine("usage: FrameBench [--frames 300] [--warmup 60] [--counts 0,10,40,100,200] [--segment 30] [--screenshots DIR] [--ai-fight] [--warriors 10,40,100] [--mission N] [--no-lod]");
             return 2;
     }
 }

@@ -33,6 +33,9 @@ public sealed class RenderBatch
     internal int FrontCount { get; private set; }
     internal int MirroredCount { get; private set; }
 
+    /// <summary>The view's batch of the far meshes of this one (<see cref="Mesh.Lod"/>): same look, the simpler mesh.</summary>
+    internal RenderBatch? Far { get; set; }
+
     internal void ClearView()
     {
         FrontCount = 0;

@@ -90,7 +90,9 @@ public sealed class RenderView
 
     private void AddOpaque(RenderBatch batch)
     {
-        float nearest = float.MaxValue;
+        float nearest = float.MaxValue, nearestFar = float.MaxValue;
+        var far = FarBatchOf(batch);
+        float lodFrom = far is null ? float.MaxValue : batch.Mesh.Lod!.Distance;
         var members = batch.Members;
         for (int i = 0; i < members.Count; i++)
         {
@@ -100,14 +102,40 @@ public sealed class RenderView
                 Culled++;
                 continue;
             }
-            batch.AddToView(r.Pose, r.Mirrored);
-            nearest = MathF.Min(nearest, Distance(r.Sphere));
+            float distance = Distance(r.Sphere);
             Instances++;
+            // Measured to the centre, so a big mesh switches no sooner than a small one.
+            if (far is not null && Vector3.Distance(Eye, r.Sphere.Center) >= lodFrom)
+            {
+                far.AddToView(r.Pose, r.Mirrored);
+                nearestFar = MathF.Min(nearestFar, distance);
+                continue;
+            }
+            batch.AddToView(r.Pose, r.Mirrored);
+            nearest = MathF.Min(nearest, distance);
         }
-        if (nearest == float.MaxValue) return;
+        if (nearest != float.MaxValue) AddBatch(batch, nearest);
+        if (nearestFar != float.MaxValue) AddBatch(far!, nearestFar);
+    }
+
+    private void AddBatch(RenderBatch batch, float key)
+    {
         Grow(ref _batches, ref _batchKeys, BatchCount);
         _batches[BatchCount] = batch;
-        _batchKeys[BatchCount++] = nearest;
+        _batchKeys[BatchCount++] = key;
+    }
+
+    // The far batch is the view's own, made when a mesh first has a LOD and again when it changes.
+    private static RenderBatch? FarBatchOf(RenderBatch batch)
+    {
+        if (batch.Mesh.Lod is not { } lod || lod.Mesh.Indices.Length < 3)
+        {
+            batch.Far = null;
+            return null;
+        }
+        if (batch.Far is null || batch.Far.Mesh != lod.Mesh) batch.Far = new RenderBatch(new BatchKey(lod.Mesh, batch.Color, batch.Emission));
+        batch.Far.ClearView();
+        return batch.Far;
     }
 
     private void AddFigure(FigureRenderer figure)

@@ -25,6 +25,12 @@ public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, int
     public byte[]? Bones { get; init; }
     public int Version { get; set; }
 
+    /// <summary>
+    /// A simpler mesh drawn instead of this one where it stands at least the LOD's distance from
+    /// the camera (a far figure's limbs); null draws this one at every distance.
+    /// </summary>
+    public MeshLod? Lod { get; set; }
+
     /// <summary>Tells meshes apart in sort keys without hashing the object.</summary>
     internal int Id { get; } = Interlocked.Increment(ref s_nextId);
 

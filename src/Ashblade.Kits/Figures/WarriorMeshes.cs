@@ -41,6 +41,15 @@ public static partial class WarriorMeshes
         return -1;
     }
 
+    /// <summary>
+    /// From here on a warrior's parts are drawn in their far form: merged on a grid of
+    /// <see cref="FarCell"/>, which at this distance moves a corner by about a pixel of a 720-line
+    /// view, and leaves a third to a half of the triangles.
+    /// </summary>
+    public const float FarDistance = 24f;
+
+    public const float FarCell = 0.06f;
+
     private static IReadOnlyDictionary<string, Mesh> BuildSet(WarriorLook look)
     {
         var set = new Dictionary<string, Mesh>();
@@ -48,7 +57,9 @@ public static partial class WarriorMeshes
         {
             var m = new FlatMesh();
             build(m);
-            set[part] = m.Build($"Warrior.{look.Name}.{part}");
+            var mesh = m.Build($"Warrior.{look.Name}.{part}");
+            mesh.Lod = new MeshLod(MeshSimplifier.Cluster(mesh, FarCell), FarDistance);
+            set[part] = mesh;
         }
         Part(WarriorParts.Hips, m => Hips(m, look));
         Part(WarriorParts.Spine, m => Spine(m, look));
