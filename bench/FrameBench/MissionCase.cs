@@ -118,6 +118,7 @@ internal static class MissionCase
         run.Print("walk in ", walking: true);
         run.Print("fight   ", walking: false);
         run.Print("all     ", walking: null);
+        Console.WriteLine($"  worst frames (timed frame: ms, step / 3D / UI ms): {run.Worst(5)}");
         Console.WriteLine($"  garbage collections over the timed frames: gen0 {gen0}, gen1 {gen1}, gen2 {gen2}.");
         Console.WriteLine("  draw ms: the 3D scene handed to GL; UI draw ms: the HUD's painting; step ms: the world's step (game code, AI,");
         Console.WriteLine("  physics, animation, UI layout); AI ms: the AI director inside the step, the mean");
@@ -131,6 +132,9 @@ internal static class MissionCase
         private readonly List<(bool Walking, double Ms, double Draw, double Ui, double Step, double Ai, long Alloc, int Calls, int Drawn)> _rows = new(capacity);
 
         public int Count => _rows.Count;
+
+        public string Worst(int n) => string.Join(", ", _rows.Select((r, i) => (r, i)).OrderByDescending(x => x.r.Ms).Take(n)
+            .Select(x => $"#{x.i}: {x.r.Ms:0.0} ({x.r.Step:0.0} / {x.r.Draw:0.0} / {x.r.Ui:0.0})"));
 
         public void Add(bool walking, double ms, double draw, double ui, double step, double ai, long alloc, int calls, int drawn) =>
             _rows.Add((walking, ms, draw, ui, step, ai, alloc, calls, drawn));

@@ -47,6 +47,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _drawCalls = _instances = _culled = 0;
         var registry = world.Rendering;
         registry.Update();
+        KeepUploaded(registry);
         var cameras = registry.DrawOrder();
         // What no camera clears would show the frame before (a minimap camera alone, no camera).
         bool cleared = false;
@@ -60,6 +61,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _meshes.EndFrame();
         Stats = new RenderStats(_drawCalls, _instances, _culled, GC.GetAllocatedBytesForCurrentThread() - allocated,
             System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// PERF: every batch's meshes, far forms included, are uploaded the frame the batch appears
+    /// (a level's build, before play) and kept while it lasts, so that a figure coming into view or
+    /// crossing its LOD distance never waits for an upload, nor for one again after the cache let
+    /// a form go unused for a while.
+    /// </summary>
+    private void KeepUploaded(RenderRegistry registry)
+    {
+        var batches = registry.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var mesh = batches[i].Mesh;
+            _meshes.Get(mesh);
+            if (mesh.Lod is { } lod) _meshes.Get(lod.Mesh);
+        }
     }
 
     private void SetScene(World world)
