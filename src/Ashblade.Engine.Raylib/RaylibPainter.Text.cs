@@ -88,10 +88,15 @@ public sealed unsafe partial class RaylibPainter
         return weight == FontWeight.Bold && font.Weight != FontWeight.Bold ? width + FauxBoldOffset(size) : width;
     }
 
-    /// <summary>The line cut where the font that draws its characters changes.</summary>
+    // One list for every line: the HUD's labels are measured and drawn every frame, and a list
+    // a line was most of the frame's garbage. Its callers never nest.
+    private readonly List<(int Start, int Length, int Font)> _runs = new(4);
+
+    /// <summary>The line cut where the font that draws its characters changes; valid until the next call.</summary>
     private List<(int Start, int Length, int Font)> Runs(ReadOnlySpan<char> line, FontWeight weight)
     {
-        var runs = new List<(int, int, int)>(2);
+        var runs = _runs;
+        runs.Clear();
         if (fonts.Fonts.Count == 1)
         {
             runs.Add((0, line.Length, 0));
