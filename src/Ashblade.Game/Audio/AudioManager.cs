@@ -34,6 +34,7 @@ public sealed class AudioManager : Component
     public AudioClip? hitSound;
     public AudioClip? blockSound;
     public AudioClip? arrowThudSound;
+    public AudioClip? windUpSound;
 
     /// <summary>Carries the click as its own clip: a click restarts it.</summary>
     public AudioSource? buttonClickAudioSource;
@@ -77,6 +78,7 @@ public sealed class AudioManager : Component
     public void Play_Hit() => OneShot(hitSound);
     public void Play_Block() => OneShot(blockSound);
     public void Play_ArrowThud() => OneShot(arrowThudSound);
+    public void Play_WindUp() => OneShot(windUpSound);
 
     // A missing clip is silence; the source's own clip is never changed.
     private void OneShot(AudioClip? clip) => Source(miscAudioSource, nameof(miscAudioSource))?.PlayOneShot(clip, 1f);

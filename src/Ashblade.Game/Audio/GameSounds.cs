@@ -51,6 +51,7 @@ public sealed class GameSounds
     public AudioClip hitSound { get; private set; } = null!;
     public AudioClip blockSound { get; private set; } = null!;
     public AudioClip arrowThudSound { get; private set; } = null!;
+    public AudioClip windUpSound { get; private set; } = null!;
     public AudioClip backgroundMusic { get; private set; } = null!;
 
     public IReadOnlyList<AudioClip> All =>
@@ -58,7 +59,7 @@ public sealed class GameSounds
         buttonClick, gunPurchasedSound, levelCompleteSound, levelFailSound, alarmSound, enemyKilledSound,
         bombDiffusedSound, bombPlantedSound, doorOpenSound, doorNotOpenSound, typingSound, coinCounter,
         grenadeSound, medkitSound, noCashSound, nextWaveSound, timeRemaining30, zombieAttack, zombieDeath,
-        hitSound, blockSound, arrowThudSound, backgroundMusic,
+        hitSound, blockSound, arrowThudSound, windUpSound, backgroundMusic,
     ];
 
     private static GameSounds Synthesize()
@@ -89,7 +90,8 @@ public sealed class GameSounds
             () => s.zombieDeath = SoundSynth.ZombieDeath(),
             () => s.hitSound = SoundSynth.HitFlesh(),
             () => s.blockSound = SoundSynth.BlockClang(),
-            () => s.arrowThudSound = SoundSynth.ArrowThud());
+            () => s.arrowThudSound = SoundSynth.ArrowThud(),
+            () => s.windUpSound = SoundSynth.WindUp());
         s.SynthesisTime = watch.Elapsed;
         Log.Info($"Sounds synthesised in {watch.Elapsed.TotalMilliseconds:0} ms");
         return s;

@@ -40,6 +40,8 @@ internal static class SoundLevels
         ["blockSound"] = -6,
         ["hitSound"] = -7,
         ["arrowThudSound"] = -8,
+        // An enemy's wind-up warns of a blow: heard through the fight, under the blows themselves.
+        ["windUpSound"] = -8,
         ["enemyKilledSound"] = -7,
         ["doorOpenSound"] = -8,
         ["doorNotOpenSound"] = -8,

@@ -31,4 +31,17 @@ internal static partial class SoundSynth
         Synth.Noise(t, 0.01, 0.3, 0.45, new Envelope(0.004, 0.1), 6000, 3000, 1500, 152);
         return t.ToClip("arrowThudSound");
     }
+
+    /// <summary>
+    /// An enemy drawing back to strike: a rising whoosh of air under a short, throaty grunt, so a
+    /// blow coming from off screen is heard before it lands.
+    /// </summary>
+    public static AudioClip WindUp()
+    {
+        var t = new Track(0.36);
+        Synth.Noise(t, 0, 0.32, 0.9, new Envelope(0.12, 0, 0.12), 500, 2600, 250, 161);
+        Synth.Tone(t, 0.02, 0.2, 150, 115, Wave.Saw, 0.55, new Envelope(0.02, 0, 0.08),
+            vibratoHz: 31, vibratoCents: 60, lowpassHz: 700, lowpassEnvHz: 500);
+        return t.ToClip("windUpSound");
+    }
 }

@@ -75,5 +75,6 @@ public static class PersistentServices
         manager.hitSound = sounds.hitSound;
         manager.blockSound = sounds.blockSound;
         manager.arrowThudSound = sounds.arrowThudSound;
+        manager.windUpSound = sounds.windUpSound;
     }
 }

@@ -65,6 +65,7 @@ public sealed class AudioManagerTests : IDisposable
         { "Play_Hit", "hitSound" },
         { "Play_Block", "blockSound" },
         { "Play_ArrowThud", "arrowThudSound" },
+        { "Play_WindUp", "windUpSound" },
     };
 
     [Theory]

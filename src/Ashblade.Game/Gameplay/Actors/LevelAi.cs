@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Kits.AI;
+using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.Combat.Projectiles;
 
@@ -16,6 +17,7 @@ public sealed class LevelAi : Component
 {
     public AiDirector Director { get; private set; } = null!;
     public ArrowPool Arrows { get; private set; } = null!;
+    public AiCombatFeedback Feedback { get; private set; } = null!;
 
     /// <summary>The AI of the level that <paramref name="group"/> (the level's "Enemies" or "Companions") belongs to, made on first use.</summary>
     public static LevelAi For(SceneObject group)
@@ -26,12 +28,15 @@ public sealed class LevelAi : Component
         ai = obj.AddComponent<LevelAi>();
         ai.Director = obj.AddComponent(new AiDirector());
         ai.Arrows = obj.AddComponent(new ArrowPool { Capacity = 16 });
+        ai.Feedback = AiCombatFeedback.On(obj);
+        ai.Feedback.Bind(ai.Arrows);
         return ai;
     }
 
-    /// <summary>An archer's arrows fly from this level's pool.</summary>
+    /// <summary>An archer's arrows fly from this level's pool; every fighter's blows land with the AI's feedback.</summary>
     public void Arm(IActorBody body, EnemyKind kind)
     {
+        if (body is CharacterBody character) Feedback.Bind(character);
         if (kind.Weapon == EnemyWeapon.Bow) body.ArrowLoosed += loose => Arrows.Launch(loose);
     }
 

@@ -72,6 +72,8 @@ public static class PlayerRigs
             Rider = rider,
         });
         BodyZones.AddTo(obj);
+        // Lights the figure up when a blow lands, as an enemy's does.
+        obj.AddComponent<HitFlash>();
         // Shows the player to the level's AI.
         obj.AddComponent<PlayerCombatant>();
         AddHitEffects(world, obj, melee, sweep, shooter, combat);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashblade.Game.Gameplay.Actors;
 using Ashblade.Kits.AI;
 using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.AI.Brain;
@@ -94,6 +95,7 @@ public sealed partial class TrainingArena
             brain.Transform.SetParent(Transform, keepWorld: true);
             // The fallen leave the ring as a mission's do.
             AiDressing.Dress(brain).HideDeadAfter = 5f;
+            AiCombatFeedback.On(SceneObject).Bind(brain.GetComponent<CharacterBody>()!);
         });
         return brain;
     }

@@ -100,6 +100,9 @@ public sealed partial class CharacterBody : Component, IActorBody
     public event Action<IActorBody>? Died;
     public event Action<ArrowLoose>? ArrowLoosed;
 
+    /// <summary>A telegraph began: the blow it warns of is coming, for the scene's sound.</summary>
+    public event Action<CharacterBody>? WindingUp;
+
     protected override void OnCreated()
     {
         _controller = GetComponent<CharacterController>();
@@ -177,6 +180,7 @@ public sealed partial class CharacterBody : Component, IActorBody
             _attackCounted = true;
         }
         SetBool("WindUp", on);
+        if (on) WindingUp?.Invoke(this);
     }
 
     public bool Attack(bool heavy)

@@ -25,6 +25,9 @@ public sealed class HitFeedback : Component
     public float ShakeSeconds { get; set; } = 0.15f;
     public float ShakeMetres { get; set; } = 0.04f;
 
+    /// <summary>Which heavy hits shake the camera; every one when left empty (the enemies' feedback shakes only for the player's own hurts).</summary>
+    public Func<HitCue, bool>? Shakes { get; set; }
+
     /// <summary>Hit-stop for an arrow, which has no swing to take it from.</summary>
     public float ArrowStopSeconds { get; set; } = 0.04f;
 
@@ -61,7 +64,7 @@ public sealed class HitFeedback : Component
     {
         HitStop?.Trigger(stopSeconds);
         if (flash) (cue.Struck.GetComponent<HitFlash>() ?? cue.Struck.GetComponentInParent<HitFlash>())?.Flash();
-        if (cue.Heavy) Camera?.Shake(ShakeSeconds, ShakeMetres);
+        if (cue.Heavy && (Shakes?.Invoke(cue) ?? true)) Camera?.Shake(ShakeSeconds, ShakeMetres);
         Spark?.Invoke(cue);
         Sound?.Invoke(cue);
     }

@@ -4,6 +4,7 @@ using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Gameplay;
 using Ashblade.Game.Gameplay.Actors;
 using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Gameplay.Rigs;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Levels;
 using Ashblade.Game.Screens;
@@ -12,6 +13,7 @@ using Ashblade.Kits.AI;
 using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.AI.Dressing;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Combat.Feedback;
 
 namespace Ashblade.Game.Tests.Gameplay.Actors;
 
@@ -139,10 +141,23 @@ public sealed class MissionFightTests
         bool noticed = false;
         foreach (var b in flow.World.FindObjectsOfType<AiBrain>()) b.Noticed += (_, _) => noticed = true;
 
+        var feedback = flow.World.FindObjectOfType<AiCombatFeedback>()!;
+        var flashed = new List<bool>();
+        feedback.Feedback.Spark += cue =>
+        {
+            if (cue.Struck == player) flashed.Add(player.GetComponent<HitFlash>()!.IsFlashing);
+        };
+        var effects = feedback.GetComponent<CombatEffects>()!;
+
         for (float t = 0f; t < 15f && health.CurrentHealth >= full; t += 0.25f) flow.Run(0.25f);
 
         Assert.True(noticed);
         Assert.True(health.CurrentHealth < full, "no enemy hurt the player in 15 s");
+        // The blow that hurt was seen and heard as the player's own are, and its wind-up heard first.
+        Assert.True(flashed.Count > 0, "no blow on the player made sparks");
+        Assert.All(flashed, Assert.True);
+        Assert.True(effects.Sparks > 0 && effects.Sounds > 0);
+        Assert.True(feedback.WindUpsHeard > 0);
     }
 
     [Fact]
