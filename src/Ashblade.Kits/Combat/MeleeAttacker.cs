@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Kits.Characters;
+using Ashblade.Kits.Combat.Feedback;
 
 namespace Ashblade.Kits.Combat;
 
@@ -66,7 +67,13 @@ public sealed class MeleeAttacker : Component
 
     protected override void OnBecameInactive() => Tracker.Cancel();
 
-    protected override void OnFrame() => Tracker.Update(Clock.DeltaTime);
+    // A body in its hit-stop holds its swing where it was; a swing that has just landed is already
+    // held by its own stop, of the same length, which it counts down meanwhile.
+    protected override void OnFrame()
+    {
+        if (HitPause.ScaleOf(SceneObject) == 0f && !Tracker.IsFrozen) return;
+        Tracker.Update(Clock.DeltaTime);
+    }
 
     /// <summary>The attack controls. Returns true when the attack started or was queued; false while the player's input is locked.</summary>
     public bool Attack(AttackKind kind)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Kits.Combat.Feedback;
 
 namespace Ashblade.Kits.ThirdPerson;
 
@@ -126,6 +127,8 @@ public sealed partial class PlayerLocomotion : Component
 
     protected override void OnFixedStep()
     {
+        // In a hit-stop the warrior on foot stands still with its figure; the knock-back follows after.
+        if (Mode == LocomotionMode.OnFoot && HitPause.ScaleOf(SceneObject) == 0f) return;
         float dt = Clock.FixedDeltaTime;
         var before = Transform.Position;
         switch (Mode)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Kits.Combat.Feedback;
 
 namespace Ashblade.Kits.AI.Bodies;
 
@@ -33,7 +34,8 @@ public sealed partial class CharacterBody
 
     protected override void OnFixedStep()
     {
-        if (_controller is null || _dead) return;
+        // In its hit-stop the body stands where the blow met it; the knock-back follows after.
+        if (_controller is null || _dead || HitPause.ScaleOf(SceneObject) == 0f) return;
         float dt = Clock.FixedDeltaTime;
         if (_staggerLeft > 0f) _staggerLeft = MathF.Max(0f, _staggerLeft - dt);
 

@@ -12,7 +12,7 @@ public readonly record struct HitCue(Vector3 Point, Vector3 Direction, HitSoundK
 
 /// <summary>
 /// Makes blows land: bound to the attackers and arrow pools of a scene, each hit that counts
-/// brings a hit-stop, a flash on the struck figure, a spark burst and a sound (through
+/// brings a hit-stop of the striker and the struck, a flash on the struck figure, a spark burst and a sound (through
 /// <see cref="Spark"/> and <see cref="Sound"/>, which the scene's particles and audio bind to)
 /// and, on heavy hits, a small shake of <see cref="Camera"/>.
 /// </summary>
@@ -44,7 +44,8 @@ public sealed class HitFeedback : Component
         if (report.Result.Outcome == HitOutcome.Ignored) return;
         var point = sweep?.LastPoint ?? report.Box.Transform.Position;
         bool heavy = report.Hit.Heavy;
-        Land(new HitCue(point, report.Hit.Direction, KindOf(report.Result), heavy, report.Box.TargetObject), report.Strike.Swing.HitStop, !report.Result.Blocked);
+        Land(new HitCue(point, report.Hit.Direction, KindOf(report.Result), heavy, report.Box.TargetObject), report.Strike.Swing.HitStop, !report.Result.Blocked,
+            report.Hit.Source as SceneObject);
     }
 
     public void OnImpact(ArrowImpact impact)
@@ -60,9 +61,9 @@ public sealed class HitFeedback : Component
         Sound?.Invoke(cue);
     }
 
-    private void Land(HitCue cue, float stopSeconds, bool flash)
+    private void Land(HitCue cue, float stopSeconds, bool flash, SceneObject? attacker = null)
     {
-        HitStop?.Trigger(stopSeconds);
+        HitStop?.Trigger(stopSeconds, attacker, cue.Struck);
         if (flash) (cue.Struck.GetComponent<HitFlash>() ?? cue.Struck.GetComponentInParent<HitFlash>())?.Flash();
         if (cue.Heavy && (Shakes?.Invoke(cue) ?? true)) Camera?.Shake(ShakeSeconds, ShakeMetres);
         Spark?.Invoke(cue);

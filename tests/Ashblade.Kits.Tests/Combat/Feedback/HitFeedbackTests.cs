@@ -14,11 +14,11 @@ public sealed class HitFeedbackTests
 
     private Clock Clock => _world.World.Clock;
 
-    /// <summary>Frames until the scale is back, stepping at the test world's 50 a second.</summary>
-    private int FramesStopped()
+    /// <summary>Frames until <paramref name="pause"/> lets go, stepping at the test world's 50 a second.</summary>
+    private int FramesFrozen(HitPause pause)
     {
         int frames = 0;
-        while (_stop.IsStopped && frames < 1000)
+        while (pause.IsFrozen && frames < 1000)
         {
             _world.World.Frame(CombatWorld.Step);
             frames++;
@@ -26,49 +26,92 @@ public sealed class HitFeedbackTests
         return frames;
     }
 
+    private (SceneObject Body, Animator Animator) Animated(string name)
+    {
+        var body = _world.Create(name);
+        var animator = body.CreateChild("Figure").AddComponent(new Animator());
+        return (body, animator);
+    }
+
     [Theory]
     [InlineData(0.06f, 3)]
     [InlineData(0.1f, 5)]
     [InlineData(5f, 8)] // held to the most a stop may last
-    public void A_stop_dips_the_time_scale_for_its_unscaled_length(float seconds, int frames)
+    public void A_stop_freezes_the_striker_and_the_struck_only_and_the_game_clock_runs_on(float seconds, int frames)
     {
-        _stop.Trigger(seconds);
-        Assert.Equal(_stop.Scale, Clock.TimeScale);
-        Assert.Equal(frames, FramesStopped());
+        var (striker, strikerFigure) = Animated("Striker");
+        var (struck, struckFigure) = Animated("Struck");
+        var (bystander, bystanderFigure) = Animated("Bystander");
+        _stop.Trigger(seconds, striker, struck);
+
         Assert.Equal(1f, Clock.TimeScale);
+        Assert.Equal((0f, 0f, 0f, 0f, 1f), (HitPause.ScaleOf(striker), HitPause.ScaleOf(struck), strikerFigure.Speed, struckFigure.Speed, bystanderFigure.Speed));
+        Assert.Equal(1f, HitPause.ScaleOf(bystander));
+        Assert.Equal(frames, FramesFrozen(struck.GetComponent<HitPause>()!));
+        Assert.False(striker.GetComponent<HitPause>()!.IsFrozen);
+        Assert.Equal((1f, 1f), (strikerFigure.Speed, struckFigure.Speed));
     }
 
     [Fact]
     public void A_longer_stop_during_one_extends_it_and_a_shorter_does_not_cut_it()
     {
-        _stop.Trigger(0.04f);
+        var (body, _) = Animated("Body");
+        _stop.Trigger(0.04f, null, body);
         _world.World.Frame(CombatWorld.Step);
-        _stop.Trigger(0.1f);
-        _stop.Trigger(0.02f);
-        Assert.Equal(5, FramesStopped());
-        Assert.Equal(1f, Clock.TimeScale);
+        _stop.Trigger(0.1f, body, null);
+        _stop.Trigger(0.02f, null, body);
+        Assert.Equal(5, FramesFrozen(body.GetComponent<HitPause>()!));
     }
 
     [Fact]
-    public void A_pause_during_a_stop_stands_and_a_paused_game_is_not_stopped()
+    public void A_figure_slowed_before_the_stop_gets_its_speed_back_and_one_set_during_it_keeps_that()
     {
-        _stop.Trigger(0.1f);
+        var (body, figure) = Animated("Body");
+        var second = body.CreateChild("Second").AddComponent(new Animator());
+        figure.Speed = 0.5f;
+        _stop.Trigger(0.06f, null, body);
+        second.Speed = 2f;
+        FramesFrozen(body.GetComponent<HitPause>()!);
+        Assert.Equal((0.5f, 2f), (figure.Speed, second.Speed));
+    }
+
+    [Fact]
+    public void A_paused_game_is_not_stopped_and_a_pause_holds_a_stop_under_way()
+    {
+        var (body, _) = Animated("Body");
         Clock.TimeScale = 0f;
-        FramesStopped();
-        Assert.Equal(0f, Clock.TimeScale);
+        _stop.Trigger(0.1f, null, body);
+        Assert.Null(body.GetComponent<HitPause>());
 
-        _stop.Trigger(0.1f);
-        Assert.False(_stop.IsStopped);
-        Assert.Equal(0f, Clock.TimeScale);
+        Clock.TimeScale = 1f;
+        _stop.Trigger(0.1f, null, body);
+        Clock.TimeScale = 0f;
+        _world.Advance(0.5f);
+        Assert.True(body.GetComponent<HitPause>()!.IsFrozen);
     }
 
     [Fact]
-    public void A_slowed_game_comes_back_to_its_own_scale()
+    public void A_frozen_body_holds_its_swing_and_one_that_has_just_landed_counts_its_own_stop_once()
     {
-        Clock.TimeScale = 0.5f;
-        _stop.Trigger(0.06f);
-        FramesStopped();
-        Assert.Equal(0.5f, Clock.TimeScale);
+        var attacker = _world.Add<MeleeAttacker>("Attacker");
+        attacker.Unarmed = MeleeDefaults.Sword;
+        _world.World.Frame(CombatWorld.Step);
+        Assert.True(attacker.Attack(AttackKind.Light));
+        _world.Advance(0.04f);
+        float elapsed = attacker.Tracker.Elapsed;
+        _stop.Trigger(0.1f, null, attacker.SceneObject);
+        _world.Advance(0.06f);
+        Assert.Equal(elapsed, attacker.Tracker.Elapsed);
+        _world.Advance(0.06f);
+        Assert.True(attacker.Tracker.Elapsed > elapsed);
+
+        // Struck: the tracker's own stop and the body's run side by side, not one after the other.
+        while (!attacker.Tracker.IsHitWindowOpen) _world.World.Frame(CombatWorld.Step);
+        Assert.True(attacker.Tracker.TryStrike(new object(), HitZone.Torso, out var strike));
+        _stop.Trigger(strike.Swing.HitStop, attacker.SceneObject, null);
+        elapsed = attacker.Tracker.Elapsed;
+        _world.Advance(strike.Swing.HitStop + 2 * CombatWorld.Step);
+        Assert.True(attacker.Tracker.Elapsed > elapsed);
     }
 
     private (SceneObject Body, HitBox Box, Material Skin, Material Cloth) Figure()
@@ -90,7 +133,7 @@ public sealed class HitFeedbackTests
     {
         var (body, _, skin, cloth) = Figure();
         var flash = body.GetComponent<HitFlash>()!;
-        _stop.Trigger(0.1f);
+        _stop.Trigger(0.1f, null, body);
         flash.Flash();
         flash.Flash();
         Assert.Equal((flash.Emission, flash.Emission), (skin.Emission, cloth.Emission));
@@ -110,16 +153,17 @@ public sealed class HitFeedbackTests
         feedback.Sound += cues.Add;
         var swing = MeleeDefaults.Sword.Heavy;
         var strike = new Strike(swing, HitZone.Head, 0);
-        var hit = strike.ToHit(Vector3.UnitZ, null);
+        var striker = _world.Create("Striker");
+        var hit = strike.ToHit(Vector3.UnitZ, striker);
 
         feedback.OnStruck(new StrikeReport(strike, box, hit, HitResult.Ignored));
         Assert.Empty(cues);
-        Assert.False(_stop.IsStopped);
+        Assert.Equal(0, _stop.Stops);
 
         feedback.OnStruck(new StrikeReport(strike, box, hit, box.Receive(hit)));
         Assert.Equal(2, cues.Count);
         Assert.All(cues, c => Assert.Equal((HitSoundKind.Flesh, true, body), (c.Kind, c.Heavy, c.Struck)));
-        Assert.True(_stop.IsStopped);
+        Assert.True(striker.GetComponent<HitPause>()!.IsFrozen && body.GetComponent<HitPause>()!.IsFrozen);
         Assert.True(skin.Emission > 0.1f);
     }
 }
