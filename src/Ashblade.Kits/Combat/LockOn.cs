@@ -31,6 +31,9 @@ public sealed class LockOn : Component
     /// <summary>The automatic-lock flag: once set it stays set until someone clears it.</summary>
     public bool AutoLock { get; set; }
 
+    /// <summary>When the target dies while locking, take the nearest other one at once, whichever way it stands (unless the one let go ended the locking).</summary>
+    public bool PassOnKill { get; set; }
+
     /// <summary>The locking flag.</summary>
     public bool IsLocking { get; private set; }
 
@@ -78,10 +81,12 @@ public sealed class LockOn : Component
     }
 
     /// <summary>Takes the best target now, replacing the current one. True when there is one.</summary>
-    public bool LockOnTarget()
+    public bool LockOnTarget() => LockOnTarget(Tuning);
+
+    private bool LockOnTarget(LockOnTuning tuning)
     {
         Gather();
-        int best = LockOnSelector.Choose(_positions, Transform.Position, View(), Tuning);
+        int best = LockOnSelector.Choose(_positions, Transform.Position, View(), tuning);
         if (best < 0) return false;
         var chosen = _candidates[best].Indicator;
         if (ReferenceEquals(chosen, Target)) return true;
@@ -140,10 +145,14 @@ public sealed class LockOn : Component
     /// <summary>The target died, left or went out of reach.</summary>
     private void LoseTarget()
     {
+        bool fell = Target is Component c && c.SceneObject.GetComponentInParent<Health>() is { IsDead: true };
         Release();
         if (!IsLocking || Target is not null) return;
-        if (!AutoLock) IsLocking = false;
-        else LockOnTarget();
+        // A kill passes the lock to the next foe, so a fight against several flows on;
+        // with none there, or a target lost any other way, the lock ends.
+        if (AutoLock) LockOnTarget();
+        // The next foe may stand anywhere round the warrior: the nearest, whichever way it is.
+        else if (!(fell && PassOnKill && LockOnTarget(Tuning with { MaxAngle = float.PositiveInfinity }))) IsLocking = false;
     }
 
     private bool StillHeld(ILockOnIndicator target) =>

@@ -78,6 +78,7 @@ public sealed class TrainingArenaTests : IDisposable
     [InlineData("training_arena_hunt.scenario")]
     [InlineData("training_arena_duel.scenario")]
     [InlineData("training_arena_sleeper.scenario")]
+    [InlineData("training_arena_idle.scenario")]
     public void The_scenario_passes(string name)
     {
         var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);

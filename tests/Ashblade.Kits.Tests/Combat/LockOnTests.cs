@@ -100,6 +100,25 @@ public sealed class LockOnTests
         Assert.False(_lockOn.IsLocking);
     }
 
+    [Theory]
+    [InlineData(false, "B")]
+    [InlineData(true, null)] // the one let go ended the locking, as a mission's enemy does
+    public void Passing_on_a_kill_takes_the_nearest_other_foe_even_behind(bool stopsLocking, string? next)
+    {
+        var a = Enemy("A", 0f, 5f);
+        Enemy("B", 0f, -3f);
+        Enemy("C", 0f, 9f);
+        if (stopsLocking) StopsLockingWhenHidden(a);
+        _lockOn.PassOnKill = true;
+        _lockOn.ToggleLockOn();
+
+        Kill(a);
+        _world.Advance(0.02f);
+
+        Assert.Equal(next, _lockOn.TargetObject?.Name);
+        Assert.Equal(next is not null, _lockOn.IsLocking);
+    }
+
     [Fact]
     public void With_the_automatic_flag_a_dead_target_gives_way_to_the_next()
     {

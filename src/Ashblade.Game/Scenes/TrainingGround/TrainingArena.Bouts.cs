@@ -4,6 +4,7 @@ using Ashblade.Kits.AI;
 using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.AI.Dressing;
+using Ashblade.Kits.Combat;
 using Ashblade.Kits.ThirdPerson;
 
 namespace Ashblade.Game.Scenes.TrainingGround;
@@ -70,11 +71,14 @@ public sealed partial class TrainingArena
         PlayerHits = 0;
         FirstHitSeconds = -1f;
         MostStrikersAtOnce = 0;
+        PlayerFalls = 0;
         DuelWinner = "";
         FriendlyBlows = 0;
         ClosestToSleeper = float.PositiveInfinity;
         _health?.RefillHealth();
         if (player is null) return;
+        // Against several, a kill passes the lock to the next bandit rather than ending it.
+        if (player.GetComponent<LockOn>() is { } lockOn) lockOn.PassOnKill = true;
         var ground = Ground(at) + new Vector3(0f, 0.05f, 0f);
         if (player.GetComponent<Engine.CharacterController>() is { } controller) controller.Teleport(ground);
         else player.Transform.Position = ground;
@@ -96,6 +100,12 @@ public sealed partial class TrainingArena
             // The fallen leave the ring as a mission's do.
             AiDressing.Dress(brain).HideDeadAfter = 5f;
             AiCombatFeedback.On(SceneObject).Bind(brain.GetComponent<CharacterBody>()!);
+            // The player may lock on to a foe, as in a mission.
+            if (side == Side.Foe)
+            {
+                var obj = brain.SceneObject;
+                obj.AddComponent(new ArenaLockMark { marker = LockOnIndicator.Marker(obj, 2.8f * EnemyLooks.For(kind, side).Scale) });
+            }
         });
         return brain;
     }

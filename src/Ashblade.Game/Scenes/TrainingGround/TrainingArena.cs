@@ -52,6 +52,12 @@ public sealed partial class TrainingArena : Component
 
     public int Fighters => _fighters.Count(f => f.IsAlive);
 
+    /// <summary>Enemies of the bout showing their wind-up now: the cue a player raises the shield on.</summary>
+    public int WindingUp => _fighters.Count(f => f.IsAlive && f.GetComponent<CharacterBody>() is { Side: Side.Foe, IsTelegraphing: true });
+
+    /// <summary>Times in this bout the player was worn low (below 30%, where a fight would be lost) and got up fresh.</summary>
+    public int PlayerFalls { get; private set; }
+
     /// <summary>Who won the duel: "Companion", "Bandit", or "" while it lasts.</summary>
     public string DuelWinner { get; private set; } = "";
 
@@ -115,7 +121,11 @@ public sealed partial class TrainingArena : Component
         PlayerHits++;
         if (FirstHitSeconds < 0f) FirstHitSeconds = BoutSeconds;
         // The yard does not kill: a player worn low gets up fresh.
-        if (_health is { } h && h.CurrentHealth < h.MaxHealth * 0.3f) h.RefillHealth();
+        if (_health is { } h && h.CurrentHealth < h.MaxHealth * 0.3f)
+        {
+            PlayerFalls++;
+            h.RefillHealth();
+        }
     }
 
     protected override void OnFrame()
