@@ -27,6 +27,7 @@ public static class HudControls
     public const string Zoom = "Zoom";
     public const string Attack = "Attack";
     public const string Attack2 = "Attack2";
+    public const string Block = "Block";
     public const string HealthKit = "HealthKit";
     public const string WeaponPrevious = "WeaponPrevious";
     public const string WeaponNext = "WeaponNext";
@@ -73,6 +74,7 @@ public static class HudControls
         Zoom => new("Q"),
         Attack => new("LMB"),
         Attack2 => new("RMB"),
+        Block => new("Ctrl"),
         HealthKit => new("H"),
         AimLock => new("Z"),
         Look => new("Mouse"),
@@ -95,6 +97,7 @@ public static class HudControls
         Zoom => new("R3"),
         Attack => new("RT"),
         Attack2 => new("LT"),
+        Block => new("LB"),
         HealthKit => new("", IconKind.ArrowUp),
         AimLock => new("", IconKind.ArrowDown),
         Look => new("RS"),

@@ -15,7 +15,9 @@ public static partial class WeaponMeshes
         if (v >= 1) Band(m, 0f, 0.15f, 0.021f, p.Grip);
         if (v >= 3) Band(m, head - 0.11f, 0.025f, 0.02f, p.Trim);
         if (v == 5) Band(m, -0.09f, 0.03f, 0.022f, p.Metal);
-        m.Box(new(0f, 0.005f, head), new(0.044f, 0.075f, 0.085f), Darker(p.Metal, 0.15f));
+        // The eye and the bit are cut large and thick at the eye: from the follow camera a thin
+        // head seen edge-on left only the shaft, a bare stick.
+        m.Box(new(0f, 0.005f, head), new(0.05f, 0.085f, 0.095f), Darker(p.Metal, 0.15f));
         var bit = v switch
         {
             0 => new Vector3[] { new(head - 0.035f, 0.03f, 0.014f), new(head + 0.035f, 0.03f, 0.014f), new(head + 0.06f, 0.15f, 0.003f), new(head - 0.045f, 0.15f, 0.003f) },
@@ -25,6 +27,7 @@ public static partial class WeaponMeshes
             _ => [new(head - 0.035f, 0.03f, 0.016f), new(head + 0.04f, 0.03f, 0.016f), new(head + 0.125f, 0.14f, 0.006f), new(head + 0.09f, 0.235f, 0.002f),
                   new(head - 0.1f, 0.235f, 0.002f), new(head - 0.135f, 0.14f, 0.006f)],
         };
+        for (int i = 0; i < bit.Length; i++) bit[i] = new(head + (bit[i].X - head) * 1.15f, bit[i].Y * 1.3f, bit[i].Z * 1.7f);
         m.Slab(bit, Vector3.Zero, Vector3.UnitZ, -Vector3.UnitY, p.Metal, p.Edge);
         if (v == 3)
             m.Slab([new(head - 0.03f, 0.03f, 0.013f), new(head + 0.03f, 0.03f, 0.013f), new(head + 0.06f, 0.13f, 0.003f), new(head - 0.06f, 0.13f, 0.003f)],
