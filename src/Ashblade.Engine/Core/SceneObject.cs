@@ -33,7 +33,7 @@ public sealed class SceneObject
 
     public IEnumerable<SceneObject> Children => Transform.Children.Select(c => c.SceneObject);
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool ActiveSelf => _activeSelf;
 

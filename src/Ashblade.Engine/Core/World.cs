@@ -34,7 +34,7 @@ public sealed partial class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Live components, in the order they were attached.</summary>
-    public IReadOnlyList<Component> AllComponents => _components;
+    public ListView<Component> AllComponents => new(_components);
 
     // ---- objects ---------------------------------------------------------------------------
 
