@@ -48,6 +48,9 @@ public interface IHudMenu : IGameplayController
     /// <summary>Shows the pause menu.</summary>
     void OnClick_PauseMenu();
 
+    /// <summary>Shows the pause menu for a player who is away (the window lost the focus): without its interstitial where the host can tell.</summary>
+    void PauseWhileAway() => OnClick_PauseMenu();
+
     /// <summary>
     /// Leaves through the loading sequence: this gameplay scene again when "Next" is 1,
     /// else the menu scene, which opens the menu "Next" names.

@@ -38,19 +38,27 @@ public sealed class PauseKey : Component
 
     protected override void OnApplicationPaused()
     {
-        if (CanPause) Pause();
+        if (CanPause) Pause(withAd: false);
     }
 
     // Another window took the keys: the fight must not go on unseen. Only in play: the objective
     // screen waits by itself, and the menus, ads, loads and results hold nothing that runs.
     protected override void OnApplicationFocusChanged(bool focused)
     {
-        if (!focused && Constants.isGameStarted && CanPause) Pause();
+        if (!focused && Constants.isGameStarted && CanPause) Pause(withAd: false);
     }
 
-    public void Pause()
+    /// <summary>Opens the pause panel; without its interstitial when the game pauses itself for a player who is away.</summary>
+    public void Pause(bool withAd = true)
     {
-        if (hudMenu is not null) hudMenu.OnClick_PauseMenu();
-        else pauseMenu?.SceneObject.SetActive(true);
+        if (hudMenu is not null)
+        {
+            if (withAd) hudMenu.OnClick_PauseMenu();
+            else hudMenu.PauseWhileAway();
+            return;
+        }
+        if (pauseMenu is null) return;
+        pauseMenu.adOnOpen = withAd;
+        pauseMenu.SceneObject.SetActive(true);
     }
 }

@@ -21,6 +21,9 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     public Text? countdownText { get; set; }
     public int countdownDuration { get; set; } = 3;
 
+    /// <summary>Whether the next opening runs the countdown interstitial; a pause the game takes by itself sets it off for that one opening.</summary>
+    public bool adOnOpen = true;
+
     private bool _leaving;
 
     /// <summary>A leaving button has been pressed; the scene is on its way out.</summary>
@@ -32,10 +35,12 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
         Clock.TimeScale = 0f;
         World.Audio.MasterVolume = 0f;
         World.Platform.SetCursor(locked: false, visible: true);
+        bool withAd = adOnOpen;
+        adOnOpen = true;
         if (AdsManager.Instance is { } ads)
         {
             ads.HideBannerAd();
-            DisplayAds();
+            if (withAd) DisplayAds();
         }
     }
 

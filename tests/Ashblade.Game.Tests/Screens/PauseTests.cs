@@ -174,6 +174,23 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void A_pause_taken_for_a_player_who_is_away_runs_no_interstitial_and_the_next_asked_pause_does()
+    {
+        using var s = Playing();
+        s.World.SetApplicationFocused(false);
+        Assert.True(Paused(s));
+        Assert.False(s.TextShows("Viewing Advertisement.... 3"));
+        s.RunFor(3f);
+        Assert.Equal(0, s.Network!.TimesShown(AdFormat.Interstitial));
+
+        s.World.SetApplicationFocused(true);
+        s.Pause.OnClick_ResumeGame();
+        s.Frame();
+        s.Tap(Key.Escape);
+        Assert.True(s.TextShows("Viewing Advertisement.... 3"));
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses_nothing_on_the_objective_screen_over_the_results_or_while_held()
     {
         using (var s = new ScreensWorld(withAds: false))

@@ -111,10 +111,19 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, Screens.IHudMen
     /// The pause button. Only during play: over the objective screen or the results, Resume would
     /// set the clock running under a screen that holds it.
     /// </summary>
-    public void OnClick_PauseMenu()
+    public void OnClick_PauseMenu() => OpenPause(withAd: true);
+
+    /// <summary>
+    /// The pause the game takes by itself when its window loses the focus or is minimised: the same
+    /// panel without the interstitial, since the player is away and asked for nothing.
+    /// </summary>
+    public void PauseWhileAway() => OpenPause(withAd: false);
+
+    private void OpenPause(bool withAd)
     {
         if (!_started || _leaving || IsShown(gameOverMenu) || IsShown(gamePauseMenu)) return;
         AudioManager.instance?.Play_ButtonClickSound();
+        if (gamePauseMenu?.GetComponent<Screens.PauseMenuManager>() is { } pause) pause.adOnOpen = withAd;
         gamePauseMenu?.SetActive(true);
     }
 

@@ -49,11 +49,11 @@ public sealed class PlayerHudBinding : Component, IPlayerHud
     // Back from another window, the player finds the game held, not a fight lost meanwhile.
     protected override void OnApplicationPaused()
     {
-        if (!pauseKeyElsewhere) hudMenu?.OnClick_PauseMenu();
+        if (!pauseKeyElsewhere) hudMenu?.PauseWhileAway();
     }
 
     protected override void OnApplicationFocusChanged(bool focused)
     {
-        if (!focused && !pauseKeyElsewhere && Constants.isGameStarted && Clock.TimeScale > 0f) hudMenu?.OnClick_PauseMenu();
+        if (!focused && !pauseKeyElsewhere && Constants.isGameStarted && Clock.TimeScale > 0f) hudMenu?.PauseWhileAway();
     }
 }

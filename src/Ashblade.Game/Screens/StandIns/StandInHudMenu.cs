@@ -56,9 +56,14 @@ public sealed class StandInHudMenu : Component, IHudMenu
         AdsManager.Instance?.ShowBannerAd();
     }
 
-    public void OnClick_PauseMenu()
+    public void OnClick_PauseMenu() => OpenPause(withAd: true);
+
+    public void PauseWhileAway() => OpenPause(withAd: false);
+
+    private void OpenPause(bool withAd)
     {
         AudioManager.instance?.Play_ButtonClickSound();
+        if (gamePauseMenu?.GetComponent<PauseMenuManager>() is { } pause) pause.adOnOpen = withAd;
         gamePauseMenu?.SetActive(true);
     }
 
