@@ -118,6 +118,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _view.Build(world.Rendering, camera, (float)w / h);
         _instances += _view.Instances;
         _culled += _view.Culled;
+        if (Recording is { } recording) Record(recording, camera, settings, view, projection, new Vector2(fogStart, fogEnd), x, y, w, h);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);

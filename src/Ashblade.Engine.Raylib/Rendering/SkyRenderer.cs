@@ -48,6 +48,9 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     // Kept: the primitives' shared lookup allocates a closure per call.
     private readonly Mesh _cube = Primitives.Cube();
+
+    /// <summary>The program and mesh the sky draws with, for a draw recording.</summary>
+    internal (uint Program, Mesh Cube) Recorded => (_shader.Id, _cube);
     private readonly Shader _shader;
     private readonly int _view, _projection, _top, _horizon, _below, _sunDirection, _sunColor;
 
