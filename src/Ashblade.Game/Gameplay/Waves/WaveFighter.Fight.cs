@@ -54,10 +54,11 @@ public sealed partial class WaveFighter
         float reach = _melee.Tracker.Tuning.Light[0].Reach;
         if (distance > reach * 0.8f)
         {
-            // Closes in at its walking pace (a crawler at its crawl), straight at the player.
+            // Closes in at its walking pace (a crawler at its crawl), round what stands between.
+            var way = ChaseDirection(_player!.Transform.Position, to / distance, dt);
             float step = MathF.Min(distance - reach * 0.6f, (_mover?.CurrentSpeed ?? 2f) * dt);
-            _moved = to / distance * (step / dt);
-            Transform.Position += to / distance * step;
+            _moved = way * (step / dt);
+            Transform.Position += way * step;
             return;
         }
         if (_cooldownLeft > 0f) return;
