@@ -122,6 +122,34 @@ for (int i = 0; i < RecordedFrames; i++)
     Raylib_cs.Raylib.PollInputEvents();
 }
 host.Renderer.Recording = null;
+
+// Where an engine frame's time goes: the same frames driven by hand, each part timed on its own.
+var parts = new double[4][];
+for (int k = 0; k < parts.Length; k++) parts[k] = new double[300];
+for (int i = 0; i < parts[0].Length; i++)
+{
+    long t0 = Stopwatch.GetTimestamp();
+    world.Frame(Step);
+    long t1 = Stopwatch.GetTimestamp();
+    run.Fight(Step);
+    Raylib_cs.Raylib.BeginDrawing();
+    long t2 = Stopwatch.GetTimestamp();
+    host.Renderer.Draw(world);
+    long t3 = Stopwatch.GetTimestamp();
+    host.Painter.BeginFrame();
+    world.Ui.Draw(host.Painter);
+    host.Painter.EndFrame();
+    long t4 = Stopwatch.GetTimestamp();
+    Raylib_cs.Rlgl.DrawRenderBatchActive();
+    Raylib_cs.Raylib.SwapScreenBuffer();
+    Raylib_cs.Raylib.PollInputEvents();
+    long t5 = Stopwatch.GetTimestamp();
+    parts[0][i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+    parts[1][i] = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+    parts[2][i] = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+    parts[3][i] = Stopwatch.GetElapsedTime(t4, t5).TotalMilliseconds;
+}
+foreach (var p in parts) Array.Sort(p);
 using var replay = new Replay(recording, hud, host.Painter);
 if (shots is not null)
 {
@@ -149,6 +177,8 @@ Console.WriteLine($"engine / replay: {e.MedianMs / r.MedianMs:0.00}x at the medi
 Console.WriteLine($"the renderer's own CPU time in the engine's frames (registry, view, GL calls): median {drawMs[drawMs.Count / 2]:0.00} ms, the replay's {replayDrawMs[replayDrawMs.Count / 2]:0.00} ms; " +
     $"replayed {RecordedFrames} frames, {recording.Frames.Average(f => f.Sum(p => p.Calls.Count)):0} GL steps and {hud.Average(h => h.Count):0} HUD calls a frame, {recording.Frames.Max(f => f.Sum(p => p.ParticleSystems))} particle systems at most (not replayed)");
 Console.WriteLine($"the world's step headless (waves, fighters, movers, physics, HUD logic) at {Load} alive: median {step.Median:0.000} ms, p99 {step.P99:0.000} ms a frame");
+Console.WriteLine($"an engine frame by parts, medians: the world's step {parts[0][150]:0.00} ms, the 3D pass {parts[1][150]:0.00} ms, the HUD {parts[2][150]:0.00} ms, " +
+    $"the batch's flush and the swap {parts[3][150]:0.00} ms");
 return 0;
 
 // Side by side pictures of a recorded frame, to see that the replay draws what the engine drew.
@@ -187,6 +217,7 @@ static (double Median, double P99) StepTimes()
         run.Fight(Step);
     }
     Array.Sort(ms);
+    if (Ashblade.Game.Gameplay.Flow.LevelNavigation.instance?.grid is null) Console.Error.WriteLine("WaveBench: the level has no navigation grid; its fighters close in straight");
     foreach (var root in world.Roots.ToArray()) world.Destroy(root);
     world.Frame(0f);
     return (ms[ms.Length / 2], ms[(int)(ms.Length * 0.99)]);
