@@ -4,7 +4,7 @@ namespace Ashblade.Kits.AI.Brain;
 
 /// <summary>
 /// Fighting at arm's length: circle while others have their turn, step in when it is ours, hold
-/// the telegraph, swing once, back off for the cooldown; raise the guard now and then when the
+/// the telegraph, swing once, stand open a moment after it, then back off for the cooldown; raise the guard now and then when the
 /// target swings.
 /// </summary>
 public sealed partial class AiBrain
@@ -20,6 +20,7 @@ public sealed partial class AiBrain
     private double _guardFrom;
     private double _guardUntil;
     private double _stuckSince;
+    private double _recoverUntil;
 
     /// <summary>When the telegraph under way turns into the swing.</summary>
     public double StrikeAt => _strikeAt;
@@ -54,6 +55,12 @@ public sealed partial class AiBrain
             case AiAction.Striking:
                 body.Stop();
                 if (!body.IsSwinging) AfterAttack(now);
+                return;
+            case AiAction.Recovering:
+                // The opening a counter needs: no guard, no step away.
+                body.Stop();
+                body.Face(toward);
+                if (now >= _recoverUntil) Action = AiAction.Circling;
                 return;
             case AiAction.Blocking:
                 body.Face(toward);
@@ -128,9 +135,20 @@ public sealed partial class AiBrain
     private void AfterAttack(double now)
     {
         Body.Telegraph(false);
-        Action = AiAction.Circling;
+        Action = AiAction.Recovering;
+        _recoverUntil = now + RecoverySeconds();
+        // The turn goes back at once: the next striker may step in while this one stands open.
         _director?.ReleaseTokens(this);
-        _nextAttackAt = now + Kind.AttackCooldown * Roll(0.8f, 1.2f);
+        _nextAttackAt = _recoverUntil + Kind.AttackCooldown * Roll(0.8f, 1.2f);
+    }
+
+    /// <summary>How long the body stands after its blow: longer for the wary, a heavy swing and a heavy weapon.</summary>
+    private float RecoverySeconds()
+    {
+        float s = BrainTuning.Lerp(Tuning.RecoverySlow, Tuning.RecoveryQuick, Kind.Aggression);
+        if (_heavy) s *= Tuning.HeavyRecoveryScale;
+        if (Kind.Weapon is EnemyWeapon.Hammer or EnemyWeapon.Mace) s *= Tuning.HeavyWeaponRecoveryScale;
+        return s;
     }
 
     /// <summary>Round the target at its circle's radius, facing it, now and then changing direction.</summary>
@@ -143,7 +161,8 @@ public sealed partial class AiBrain
             _nextCircleFlip = now + Roll(2f, 4.5f);
         }
         var tangent = new Vector3(-toward.Z, 0f, toward.X) * _circleDirection;
-        float radial = Math.Clamp((d - _circleRadius) * 1.5f, -Kind.RunSpeed, Kind.RunSpeed);
+        // Backing off is a wary walk, so a player who steps in catches up.
+        float radial = Math.Clamp((d - _circleRadius) * 1.5f, -Kind.WalkSpeed * Tuning.BackOffShare, Kind.RunSpeed);
         var desired = tangent * (Kind.WalkSpeed * 0.8f) + toward * radial;
         float speed = MathF.Min(desired.Length(), Kind.RunSpeed);
         body.Face(toward);

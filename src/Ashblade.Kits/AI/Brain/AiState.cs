@@ -29,6 +29,8 @@ public enum AiAction
     /// <summary>The telegraph: the pose and the pause the player reads before the blow.</summary>
     WindingUp,
     Striking,
+    /// <summary>Just after its blow: stands where it struck, facing, open to the counter.</summary>
+    Recovering,
     Blocking,
     /// <summary>An archer backing away from a target that came too close.</summary>
     Retreating,

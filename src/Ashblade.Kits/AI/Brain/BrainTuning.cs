@@ -2,8 +2,9 @@ namespace Ashblade.Kits.AI.Brain;
 
 /// <summary>
 /// How brains behave, apart from what their enemy kind says. Seconds, metres. The defaults are the
-/// starting numbers of the game's feel for AI: react in 0.4-0.7 s, telegraph 0.35-0.6 s, circle
-/// at 3-5 m while others strike, give up 6 s after losing sight.
+/// starting numbers of the game's feel for AI: react in 0.4-0.7 s, telegraph 0.35-0.6 s, stand
+/// open 0.6-0.9 s after a blow, circle at 2.5-3 m while others strike (near enough that a step
+/// in reaches them), give up 6 s after losing sight.
 /// </summary>
 public sealed record BrainTuning
 {
@@ -34,8 +35,20 @@ public sealed record BrainTuning
     public float TrackShare { get; init; } = 0.6f;
 
     /// <summary>Attackers without a turn to strike circle at a distance in this range.</summary>
-    public float CircleRadiusMin { get; init; } = 3f;
-    public float CircleRadiusMax { get; init; } = 5f;
+    public float CircleRadiusMin { get; init; } = 2.5f;
+    public float CircleRadiusMax { get; init; } = 3f;
+
+    /// <summary>Share of the walk speed at which a circler backs out to its radius.</summary>
+    public float BackOffShare { get; init; } = 0.6f;
+
+    /// <summary>
+    /// After a blow the attacker stands, facing, this long (wary to reckless) before it circles
+    /// again: the window for the counter. Heavy swings and heavy weapons hold it longer.
+    /// </summary>
+    public float RecoverySlow { get; init; } = 0.9f;
+    public float RecoveryQuick { get; init; } = 0.6f;
+    public float HeavyRecoveryScale { get; init; } = 1.2f;
+    public float HeavyWeaponRecoveryScale { get; init; } = 1.2f;
 
     /// <summary>A chase turns into a fight this far beyond the circle.</summary>
     public float EngageMargin { get; init; } = 1.5f;

@@ -70,4 +70,50 @@ public class FightTests
         Assert.Empty(faults);
         Assert.True(windows >= 10, $"only {windows} hit windows opened");
     }
+
+    [Theory]
+    [InlineData("bandit")]
+    [InlineData("brute")]
+    [InlineData("zombie_runner")]
+    public void After_a_blow_the_attacker_stands_open_then_circles_near_and_backs_off_at_a_walk(string kind)
+    {
+        var arena = new Arena();
+        var player = arena.Player(Vector3.Zero);
+        var brain = arena.Enemy(kind, new Vector3(0f, 0f, 6f), -Vector3.UnitZ);
+        var recoveries = new List<(double Seconds, float Moved)>();
+        double recoverFrom = -1;
+        Vector3 recoverAt = default;
+        float fastestAway = 0f;
+        var circlingAt = new List<float>();
+        var last = AiAction.None;
+
+        arena.Run(20f, () =>
+        {
+            var at = brain.Body.Position;
+            if (brain.Action == AiAction.Recovering && last != AiAction.Recovering)
+            {
+                recoverFrom = arena.Now;
+                recoverAt = at;
+            }
+            if (brain.Action != AiAction.Recovering && last == AiAction.Recovering)
+                recoveries.Add((arena.Now - recoverFrom, Arena.Flat(at, recoverAt)));
+            if (brain.Action == AiAction.Circling)
+            {
+                var away = Vector3.Normalize(new Vector3(at.X, 0f, at.Z));
+                fastestAway = MathF.Max(fastestAway, Vector3.Dot(brain.Body.Velocity, away));
+                circlingAt.Add(Arena.Flat(at, Vector3.Zero));
+            }
+            last = brain.Action;
+        });
+
+        Assert.True(recoveries.Count >= 2, $"{recoveries.Count} recoveries");
+        // Long enough for a counter, short enough that the next blow still comes; rooted to the spot.
+        Assert.All(recoveries, r => Assert.InRange(r.Seconds, 0.55, 1.2));
+        Assert.All(recoveries, r => Assert.True(r.Moved < 0.15f, $"moved {r.Moved:F2} m while open"));
+        var walk = EnemyKindTable.Defaults[kind].WalkSpeed;
+        // Never faster than a walk (the crowd's steering adds a little to the wary share of it), so a step in catches up.
+        Assert.True(fastestAway <= walk, $"backed off at {fastestAway:F2} m/s");
+        // Circling near enough that a step and a swing reach it.
+        Assert.InRange(circlingAt.Average(), 1.5f, 3.5f);
+    }
 }
