@@ -5,8 +5,11 @@ namespace Ashblade.Kits.Combat;
 /// <summary>How a raised shield treats a blow.</summary>
 public sealed record BlockTuning
 {
-    /// <summary>Width of the guarded front, degrees, centred on where the defender faces.</summary>
-    public float ArcDegrees { get; init; } = 120f;
+    /// <summary>
+    /// Width of the guarded front, degrees, centred on where the defender faces: the front half
+    /// and the flanks, as a raised guard turns with the blow it sees coming; the back stays open.
+    /// </summary>
+    public float ArcDegrees { get; init; } = 220f;
 
     /// <summary>Share of a blocked blow's damage taken off, 0 to 1.</summary>
     public float DamageCut { get; init; } = 0.8f;

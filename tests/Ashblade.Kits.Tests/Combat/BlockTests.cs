@@ -70,8 +70,11 @@ public sealed class BlockTests
     {
         // case, shield raised, shield in hand, bearing of the attacker, damage taken of 50, block events
         { "raised, from the front", true, true, 0f, 10f, 1 },
-        { "raised, at the guard's edge", true, true, 55f, 10f, 1 },
-        { "raised, from the side", true, true, 90f, 50f, 0 },
+        { "raised, from the front flank", true, true, 55f, 10f, 1 },
+        // The raised guard covers the flanks too: a second attacker at the side is no free blow.
+        { "raised, from the side", true, true, 90f, 10f, 1 },
+        { "raised, at the guard's edge", true, true, -105f, 10f, 1 },
+        { "raised, from behind the flank", true, true, 125f, 50f, 0 },
         { "raised, from behind", true, true, 180f, 50f, 0 },
         { "lowered, from the front", false, true, 0f, 50f, 0 },
         { "raised with no shield in hand", true, false, 0f, 50f, 0 },
@@ -143,8 +146,9 @@ public sealed class BlockTests
         var attacker = _world.Create("Attacker");
         var toAttacker = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, bearing * MathF.PI / 180f));
         attacker.Transform.Position = toAttacker * distance;
-        // The blade crosses the defender from left to right: sideways, not at it.
-        var result = health.TakeDamage(new Hit { Damage = 50f, Direction = Vector3.UnitX, Source = attacker });
+        // The blade crosses the defender from left to right and a little forwards: past its back,
+        // if only the blade's way counted.
+        var result = health.TakeDamage(new Hit { Damage = 50f, Direction = Vector3.Normalize(new Vector3(1f, 0f, 1f)), Source = attacker });
         Assert.Equal(guarded, result.Blocked);
     }
 }
