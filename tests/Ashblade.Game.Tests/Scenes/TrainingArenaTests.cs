@@ -89,4 +89,25 @@ public sealed class TrainingArenaTests : IDisposable
         }
         Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the scenario did not finish");
     }
+
+    /// <param name="lateBy">Seconds the bot waits after the bout begins: the bandits' moves fall differently each time.</param>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.4f)]
+    [InlineData(0.9f)]
+    public void A_player_who_blocks_the_wind_ups_and_steps_in_beats_the_three_with_the_sword(float lateBy)
+    {
+        Run(0.5f);
+        _input.Tap(Key.D5);
+        Run(0.8f);
+        var arena = _world.Find("Arena")!.GetComponent<TrainingArena>()!;
+        arena.Hunt();
+        Run(lateBy);
+        var bot = new FightingBot(_world, _input, _world.Find("Player")!);
+        float took = bot.Fight(120f);
+        Console.WriteLine($"arena bot: kills {bot.Kills} falls {arena.PlayerFalls} in {took:0.0} s");
+        Assert.True(arena.Fighters == 0, $"{arena.Fighters} bandits still stand after {took:0} s ({arena.PlayerFalls} falls)");
+        Assert.True(took <= 90f, $"took {took:0} s");
+        Assert.True(arena.PlayerFalls <= 2, $"fell {arena.PlayerFalls} times");
+    }
 }
