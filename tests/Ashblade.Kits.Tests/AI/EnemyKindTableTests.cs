@@ -19,7 +19,7 @@ public class EnemyKindTableTests
     {
         var table = EnemyKindTable.Defaults;
 
-        Assert.Equal(new[] { "bandit", "guard", "archer", "brute", "zombie", "zombie_runner", "zombie_giant", "intruder", "intruder_runner", "intruder_giant" },
+        Assert.Equal(new[] { "bandit", "guard", "archer", "brute", "zombie", "zombie_runner", "zombie_giant", "intruder", "intruder_runner", "intruder_giant", "recruit" },
             table.Kinds.Select(k => k.Id));
         // The waves draw from each role, so none may be empty.
         foreach (var role in new[] { WaveRole.Ordinary, WaveRole.Runner, WaveRole.Giant }) Assert.NotEmpty(table.InWave(role));
@@ -29,6 +29,11 @@ public class EnemyKindTableTests
         Assert.True(table["archer"].PreferredRange > 3 * table["bandit"].PreferredRange);
         Assert.True(table["guard"].Shield);
         Assert.True(table["brute"].Health > table["bandit"].Health);
+        // The tutorial's foe is a fair match for bare fists: weak, slow to strike again, no guard of its own.
+        Assert.True(table["recruit"].Health <= table["bandit"].Health / 2);
+        Assert.True(table["recruit"].AttackCooldown > table["bandit"].AttackCooldown);
+        Assert.True(table["recruit"].Aggression < table["bandit"].Aggression);
+        Assert.Equal(EnemyWeapon.Unarmed, table["recruit"].Weapon);
         // Perception fields a kind leaves out keep the wakeful defaults.
         Assert.Equal(120f, table["guard"].Perception.FieldOfView);
         Assert.Equal(15f, table["guard"].Perception.MaxDetectDistance);

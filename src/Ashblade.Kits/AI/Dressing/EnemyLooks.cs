@@ -14,7 +14,7 @@ public sealed record EnemyLook(WarriorLook Figure, float Scale = 1f, int WeaponV
 /// The looks an enemy kind's <see cref="EnemyKind.Look"/> names. Foes wear warm colours (rust,
 /// crimson, ochre, black lacquer) against the friends' cool blues and teals, and each kind its own
 /// silhouette: the bandit's topknot and mask, the guard's crested helmet, the archer's hood and
-/// scarf, the brute's bare head on a heavy frame; the dead in grey-green skin and torn cloth.
+/// scarf, the brute's bare head on a heavy frame, the recruit's on a slim one; the dead in grey-green skin and torn cloth.
 /// </summary>
 public static class EnemyLooks
 {
@@ -51,6 +51,9 @@ public static class EnemyLooks
             C(0xB87A4A), C(0x2A2A2A), C(0xC99470), Headwear.HoodAndBand, ShoulderGuard.None, WarriorBuild.Slim)),
         ["intruder_giant"] = new(new WarriorLook("IntruderGiant", C(0x4A1E22), C(0x1C1012), C(0x6A5A50), C(0x2E2E32),
             C(0xA0804A), C(0xE0B040), C(0xB88660), Headwear.CrestedHelmet, ShoulderGuard.Layered, WarriorBuild.Heavy), 1.28f, 2),
+        // The camp's raw hands: a bandit's colours washed out, no mask or topknot yet.
+        ["recruit"] = new(new WarriorLook("Recruit", C(0xA0603A), C(0x4A3424), C(0xB8A482), C(0x6A5440),
+            C(0x9A7A56), C(0xB0502E), C(0xC99A70), Headwear.Bare, ShoulderGuard.None, WarriorBuild.Slim)),
         ["companion"] = Companion,
     };
 

@@ -76,7 +76,7 @@ public sealed class LevelLoaderTests
     public void A_broken_layout_builds_nothing_and_tells_the_player_which_file_and_field_with_the_way_back()
     {
         string path = Path.Combine(Path.GetTempPath(), $"ab-broken-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, File.ReadAllText(LevelLayouts.PathOf("00.json")).Replace("\"kind\": \"bandit\"", "\"kind\": \"bandt\""));
+        File.WriteAllText(path, File.ReadAllText(LevelLayouts.PathOf("00.json")).Replace("\"kind\": \"recruit\"", "\"kind\": \"bandt\""));
         try
         {
             using var flow = new FlowScene(GameModes.StoryOne, 0).Load(GameplayScenes.StoryOne);
