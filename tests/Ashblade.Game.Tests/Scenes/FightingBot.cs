@@ -15,8 +15,14 @@ internal sealed class FightingBot(World world, ScriptedInputSource input, SceneO
     private const float Frame = 1f / 60f;
     private double _nextSwing;
     private double _nextLock;
+    private double _pressedAt = -1;
 
     public int Kills { get; private set; }
+
+    /// <summary>Points walked through, in order, before going for foes further off than <see cref="SeekWithin"/> (a ford, a gate).</summary>
+    public Queue<Vector3> Via { get; } = new();
+
+    public const float SeekWithin = 12f;
 
     /// <summary>Plays until no foe stands or <paramref name="seconds"/> of game time pass; the seconds it took.</summary>
     public float Fight(float seconds, Func<bool>? stop = null)
@@ -45,11 +51,24 @@ internal sealed class FightingBot(World world, ScriptedInputSource input, SceneO
     {
         var clock = world.Clock;
         double now = clock.Time;
+        // A press held for a frame or two, as a finger gives it; a click would point at the HUD too.
+        if (_pressedAt >= 0 && now - _pressedAt > 1.5 * Frame)
+        {
+            input.ReleaseMouse(MouseButton.Left);
+            _pressedAt = -1;
+        }
         var me = player.Transform.Position;
         var foes = Foes().ToList();
         if (foes.Count == 0) return;
         var nearest = foes.MinBy(f => Flat(f.Body.Position - me).LengthSquared())!;
         float d = Flat(nearest.Body.Position - me).Length();
+        while (Via.Count > 0 && Flat(Via.Peek() - me).Length() < 1.5f) Via.Dequeue();
+        if (d > SeekWithin && Via.Count > 0)
+        {
+            var to = Flat(Via.Peek() - me);
+            Walk(Vector3.Normalize(to), clock);
+            return;
+        }
 
         var lockOn = player.GetComponent<LockOn>();
         if (lockOn is not null && now >= _nextLock && (lockOn.Target is null || lockOn.TargetObject != nearest.SceneObject && d < 3f))
@@ -66,10 +85,13 @@ internal sealed class FightingBot(World world, ScriptedInputSource input, SceneO
             input.Hold(Key.LeftControl, Frame * 1.5f, clock);
             return;
         }
-        if (d > 1.6f) Walk(Flat(nearest.Body.Position - me) / d, clock);
-        if (d < 2.2f && now >= _nextSwing)
+        // In to where the weapon in hand (or the fist) reaches the body, and swing from a little further.
+        float reach = player.GetComponent<MeleeAttacker>()?.Tracker.Tuning.Light[0].Reach ?? 1.2f;
+        if (d > reach * 0.75f) Walk(Flat(nearest.Body.Position - me) / d, clock);
+        if (d < reach + 0.2f && now >= _nextSwing)
         {
-            input.Click(Vector2.Zero);
+            input.PressMouse(MouseButton.Left);
+            _pressedAt = now;
             _nextSwing = now + 0.3;
         }
     }

@@ -105,7 +105,6 @@ public sealed class TrainingArenaTests : IDisposable
         Run(lateBy);
         var bot = new FightingBot(_world, _input, _world.Find("Player")!);
         float took = bot.Fight(120f);
-        Console.WriteLine($"arena bot: kills {bot.Kills} falls {arena.PlayerFalls} in {took:0.0} s");
         Assert.True(arena.Fighters == 0, $"{arena.Fighters} bandits still stand after {took:0} s ({arena.PlayerFalls} falls)");
         Assert.True(took <= 90f, $"took {took:0} s");
         Assert.True(arena.PlayerFalls <= 2, $"fell {arena.PlayerFalls} times");
