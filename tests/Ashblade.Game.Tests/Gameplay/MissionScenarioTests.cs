@@ -31,13 +31,6 @@ public sealed class MissionScenarioTests : IDisposable
         _dir.Dispose();
     }
 
-    private static string ScenarioPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
-        throw new FileNotFoundException("the repository root was not found above the test binaries");
-    }
-
     /// <summary>The scene after <c>--scene</c> on the scenario's window line, else the one its header says to open it with.</summary>
     private static string? SceneOf(string path)
     {
@@ -57,7 +50,7 @@ public sealed class MissionScenarioTests : IDisposable
     [InlineData("mission_timeout.scenario", 300)]
     public void The_scenario_passes_from_a_fresh_install(string name, int seconds)
     {
-        string path = ScenarioPath(name);
+        string path = E2eScenarios.PathOf(name);
         var input = new ScriptedInputSource();
         var world = new World(input, new HeadlessPlatformHost());
         AshbladeGame.Register(world);

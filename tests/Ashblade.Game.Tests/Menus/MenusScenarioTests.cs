@@ -27,13 +27,6 @@ public sealed class MenusScenarioTests : IDisposable
     }
 
 
-    private static string ScenarioPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
-        throw new FileNotFoundException("the repository root was not found above the test binaries");
-    }
-
     [Theory]
     [InlineData("menus.scenario")]
     [InlineData("screens.scenario")]
@@ -43,7 +36,7 @@ public sealed class MenusScenarioTests : IDisposable
         var world = new World(input, new HeadlessPlatformHost());
         AshbladeGame.Register(world);
         world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
-        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), world, input, headless: true);
+        var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf(name)), world, input, headless: true);
 
         // Five minutes of game time is far more than either needs.
         for (int frame = 0; frame < 60 * 300 && !runner.IsFinished; frame++)

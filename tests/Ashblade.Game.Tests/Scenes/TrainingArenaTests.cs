@@ -1,54 +1,13 @@
 using Ashblade.Engine;
-using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Scenarios;
-using Ashblade.Engine.Storage;
 using Ashblade.Game.Scenes.TrainingGround;
-using Ashblade.Game.Startup;
-using Ashblade.Game.Tests.Profile;
 using Ashblade.Kits.AI.Brain;
 
 namespace Ashblade.Game.Tests.Scenes;
 
 /// <summary>The training ground's arena as --scene opens it: its bouts, and its e2e scenarios played headless.</summary>
-public sealed class TrainingArenaTests : IDisposable
+public sealed class TrainingArenaTests : TrainingGroundFixture
 {
-    private readonly TempDataDirectory _dir = new();
-    private readonly ScriptedInputSource _input = new();
-    private readonly World _world;
-    private readonly List<string> _problems = new();
-
-    public TrainingArenaTests()
-    {
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        Log.LineWritten += Heard;
-        Prefs.Store = new MemoryKeyValueStore();
-        GameStatics.Reset();
-        _world = new World(_input, new HeadlessPlatformHost());
-        AshbladeGame.Register(_world);
-        _world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
-        _world.Scenes.LoadImmediately(TrainingGroundScene.Name);
-    }
-
-    private void Heard(LogLevel level, string line)
-    {
-        if (level != LogLevel.Info) _problems.Add(line);
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= Heard;
-        GameStatics.Reset();
-        _dir.Dispose();
-    }
-
-    private static string ScenarioPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
-        throw new FileNotFoundException("the repository root was not found above the test binaries");
-    }
-
     private void Run(float seconds)
     {
         for (float t = 0f; t < seconds; t += 1f / 60f) _world.Frame(1f / 60f);
@@ -81,7 +40,7 @@ public sealed class TrainingArenaTests : IDisposable
     [InlineData("training_arena_idle.scenario")]
     public void The_scenario_passes(string name)
     {
-        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
+        var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf(name)), _world, _input, headless: true);
         for (int i = 0; i < 60 * 120 && !runner.IsFinished; i++)
         {
             runner.BeforeFrame();

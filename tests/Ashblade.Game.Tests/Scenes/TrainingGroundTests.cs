@@ -1,11 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
-using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Scenarios;
-using Ashblade.Engine.Storage;
 using Ashblade.Game.Scenes.TrainingGround;
-using Ashblade.Game.Startup;
-using Ashblade.Game.Tests.Profile;
 using Ashblade.Kits.CameraRig;
 using Ashblade.Kits.Riding;
 using Ashblade.Kits.ThirdPerson;
@@ -13,45 +9,8 @@ using Ashblade.Kits.ThirdPerson;
 namespace Ashblade.Game.Tests.Scenes;
 
 /// <summary>The training ground opened as --scene opens it, and its e2e scenarios played headless on the virtual clock.</summary>
-public sealed class TrainingGroundTests : IDisposable
+public sealed class TrainingGroundTests : TrainingGroundFixture
 {
-    private readonly TempDataDirectory _dir = new();
-    private readonly ScriptedInputSource _input = new();
-    private readonly World _world;
-    private readonly List<string> _problems = new();
-
-    public TrainingGroundTests()
-    {
-        Log.WriteToConsole = false;
-        Log.ClearKept();
-        Log.LineWritten += Heard;
-        Prefs.Store = new MemoryKeyValueStore();
-        GameStatics.Reset();
-        _world = new World(_input, new HeadlessPlatformHost());
-        AshbladeGame.Register(_world);
-        _world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
-        _world.Scenes.LoadImmediately(TrainingGroundScene.Name);
-    }
-
-    private void Heard(LogLevel level, string line)
-    {
-        if (level != LogLevel.Info) _problems.Add(line);
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= Heard;
-        GameStatics.Reset();
-        _dir.Dispose();
-    }
-
-    private static string ScenarioPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
-        throw new FileNotFoundException("the repository root was not found above the test binaries");
-    }
-
     [Fact]
     public void It_builds_a_player_on_the_ground_two_horses_water_and_climbing_and_takes_settings_from_the_profile()
     {
@@ -116,7 +75,7 @@ public sealed class TrainingGroundTests : IDisposable
     [InlineData("training_saddle.scenario")]
     public void The_scenario_passes(string name)
     {
-        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), _world, _input, headless: true);
+        var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf(name)), _world, _input, headless: true);
         for (int frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
         {
             runner.BeforeFrame();

@@ -114,10 +114,7 @@ public sealed class TrainingTargetsTests : IDisposable
     [Fact]
     public void The_targets_scenario_passes()
     {
-        string path = "";
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && path == ""; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) path = Path.Combine(dir.FullName, "tests", "e2e", "training_targets.scenario");
-        var runner = new ScenarioRunner(Scenario.Load(path), _world, _input, headless: true);
+        var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf("training_targets.scenario")), _world, _input, headless: true);
         for (int frame = 0; frame < 60 * 60 && !runner.IsFinished; frame++)
         {
             runner.BeforeFrame();

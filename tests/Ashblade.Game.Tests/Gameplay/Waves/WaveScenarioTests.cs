@@ -27,13 +27,6 @@ public sealed class WaveScenarioTests : IDisposable
         DefendBaseManager.instance = null;
     }
 
-    private static string ScenarioPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Ashblade.slnx"))) return Path.Combine(dir.FullName, "tests", "e2e", name);
-        throw new FileNotFoundException("the repository root was not found above the test binaries");
-    }
-
     [Theory]
     [InlineData("waves_defend.scenario", "DefendTheBaseTrial")]
     [InlineData("waves_gate.scenario", "DefendTheBaseTrial")]
@@ -44,7 +37,7 @@ public sealed class WaveScenarioTests : IDisposable
         AshbladeGame.Register(world);
         world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
         world.Scenes.LoadImmediately(scene);
-        var runner = new ScenarioRunner(Scenario.Load(ScenarioPath(name)), world, _input, headless: true);
+        var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf(name)), world, _input, headless: true);
         for (int frame = 0; frame < 60 * 120 && !runner.IsFinished; frame++)
         {
             runner.BeforeFrame();
