@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Game.Gameplay.Actors;
 using Ashblade.Game.Profile;
 using Ashblade.Kits.AI;
 using Ashblade.Kits.AI.Bodies;
@@ -67,6 +68,7 @@ public static class WaveEnemies
             healthCanvas = bar.SceneObject,
         });
         obj.AddComponent<StandInFall>();
+        obj.AddComponent(new WaveLockMark { marker = LockOnIndicator.Marker(obj, 2.8f * scale) });
         obj.AddComponent(new MeleeAttacker { Unarmed = AiActor.WeaponOf(kind.Weapon) });
         obj.AddComponent(new WaveFighter { cooldown = kind.AttackCooldown, swingKind = AiDressing.MeleeKindOf(kind.Weapon) });
         // Moved by its mover, never by the solver; a body is what makes its zones' triggers report
