@@ -93,10 +93,12 @@ public sealed class Arrow : Component
     private RaycastHit? FirstHit(Vector3 from, Vector3 direction, float length)
     {
         int mask = Pool?.LayerMask ?? PhysicsSystem.AllLayers;
-        int n = World.Physics.RaycastNonAlloc(from, direction, _hits, length, mask);
+        // A hit zone may be a trigger (a body that walks through volumes); other triggers are flown through.
+        int n = World.Physics.RaycastNonAlloc(from, direction, _hits, length, mask, includeTriggers: true);
         for (int i = 0; i < n; i++)
         {
             var o = _hits[i].SceneObject;
+            if (_hits[i].Collider.IsTrigger && o.GetComponent<HitBox>() is null) continue;
             // Its own shooter and the shooter's friends are flown past, as the AI's archers expect.
             if (Shooter is not null && (IsWithin(o, Shooter) || !Sides.MayHarm(Shooter, o))) continue;
             return _hits[i];
