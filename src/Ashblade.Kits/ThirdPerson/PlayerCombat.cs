@@ -196,9 +196,17 @@ public sealed partial class PlayerCombat : Component
         return new Ray(Transform.Position + Vector3.UnitY * BowOffset.Y, forward);
     }
 
-    /// <summary>What lies under the crosshair: the first thing the view's ray meets that is not the player, or the ray's end.</summary>
+    /// <summary>Metres above a locked-on target's foot that its arrows fly at: the chest.</summary>
+    public float LockAimHeight { get; set; } = 1.2f;
+
+    /// <summary>
+    /// Where an arrow flies: at a locked-on target's chest (the lock frames the target off the
+    /// view's centre, so the crosshair's ray would miss it), else what lies under the crosshair:
+    /// the first thing the view's ray meets that is not the player, or the ray's end.
+    /// </summary>
     public Vector3 AimPoint()
     {
+        if (LockOn?.TargetObject is { ActiveInHierarchy: true } locked) return locked.Transform.Position + Vector3.UnitY * LockAimHeight;
         var ray = AimRay();
         int n = World.Physics.RaycastNonAlloc(ray.Origin, ray.Direction, _aimHits, AimRange, LayerMask, ignore: SceneObject);
         float best = AimRange;
