@@ -29,6 +29,7 @@ public sealed class WaveScenarioTests : IDisposable
 
     [Theory]
     [InlineData("waves_defend.scenario", "DefendTheBaseTrial")]
+    [InlineData("waves_defend_fight.scenario", "DefendTheBaseTrial")]
     [InlineData("waves_gate.scenario", "DefendTheBaseTrial")]
     [InlineData("waves_zombie.scenario", "ZombieModeTrial")]
     public void The_scenario_passes(string name, string scene)
