@@ -108,6 +108,22 @@ public sealed class ArrowTests
     }
 
     [Fact]
+    public void A_plain_trigger_is_flown_through_and_a_hit_zone_that_is_a_trigger_is_struck()
+    {
+        var volume = Wall("Volume", new Vector3(0f, 1.5f, 4f), new Vector3(3f, 3f, 1f));
+        volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var (health, board) = Target(new Vector3(0f, 1.5f, 10f));
+        board.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        _pool.Launch(FullDraw with { Gravity = 0f }, new Vector3(0f, 1.5f, 0f), Vector3.UnitZ, null);
+        _world.Advance(1f);
+
+        var impact = Assert.Single(_impacts);
+        Assert.Same(board, impact.Struck);
+        Assert.Equal(100f - FullDraw.Damage, health.CurrentHealth, 3);
+    }
+
+    [Fact]
     public void The_shooter_and_its_side_are_flown_past()
     {
         var shooter = _world.Create("Archer");
