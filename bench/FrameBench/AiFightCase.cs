@@ -78,28 +78,10 @@ internal static class AiFightCase
 
     private static (AiDirector, List<AiBrain>, List<ICombatant>) Build(World world)
     {
-        var ground = world.CreateObject("Ground");
-        ground.Transform.LocalScale = new Vector3(240f, 1f, 240f);
-        ground.AddComponent(new MeshRenderer { Mesh = BenchScene.Ground, Material = new Material(BenchScene.Grass), Static = true });
+        BenchScene.BuildField(world);
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 40f);
         floor.AddComponent(new BoxCollider { Size = new Vector3(160f, 1f, 160f) });
-        foreach (var prop in BenchScene.Props)
-        {
-            var o = world.CreateObject("Prop");
-            Matrix4x4.Decompose(prop.Pose, out var scale, out var rotation, out var position);
-            o.Transform.LocalPosition = position;
-            o.Transform.LocalRotation = rotation;
-            o.Transform.LocalScale = scale;
-            o.AddComponent(new MeshRenderer { Mesh = BenchScene.PropMeshes[prop.Kind], Static = true });
-        }
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = BenchScene.SunEuler;
-        sun.AddComponent(new DirectionalLight { Intensity = 1.1f });
-        var camera = world.CreateObject("Camera");
-        camera.Transform.Position = BenchScene.Eye;
-        camera.Transform.LookAt(BenchScene.LookAt);
-        camera.AddComponent(new Camera { FarClip = BenchScene.FarClip });
 
         var director = world.CreateObject("AI").AddComponent(new AiDirector());
         var kinds = EnemyKindTable.Defaults;

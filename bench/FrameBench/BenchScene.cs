@@ -69,4 +69,28 @@ internal static class BenchScene
     }
 
     public static readonly Vector3 SunEuler = new(50f, -30f, 0f);
+
+    /// <summary>The field as engine objects: the ground, the props, the sun and the camera over them.</summary>
+    public static void BuildField(World world)
+    {
+        var ground = world.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(240f, 1f, 240f);
+        ground.AddComponent(new MeshRenderer { Mesh = Ground, Material = new Material(Grass), Static = true });
+        foreach (var prop in Props)
+        {
+            var o = world.CreateObject("Prop");
+            Matrix4x4.Decompose(prop.Pose, out var scale, out var rotation, out var position);
+            o.Transform.LocalPosition = position;
+            o.Transform.LocalRotation = rotation;
+            o.Transform.LocalScale = scale;
+            o.AddComponent(new MeshRenderer { Mesh = PropMeshes[prop.Kind], Static = true });
+        }
+        var sun = world.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = SunEuler;
+        sun.AddComponent(new DirectionalLight { Intensity = 1.1f });
+        var camera = world.CreateObject("Camera");
+        camera.Transform.Position = Eye;
+        camera.Transform.LookAt(LookAt);
+        camera.AddComponent(new Camera { FarClip = FarClip });
+    }
 }

@@ -12,14 +12,17 @@ internal sealed class EngineSide
     private readonly string? _screenshot;
     private bool _shot;
 
-    public EngineSide(RaylibHost host, int figures, string? screenshot)
+    public EngineSide(RaylibHost host, int figures, string? screenshot) : this(host, figures, screenshot, SimpleFigures) { }
+
+    /// <summary>A world of <paramref name="figures"/> built by <paramref name="build"/>, drawn the same way.</summary>
+    public EngineSide(RaylibHost host, int figures, string? screenshot, Action<World, int> build)
     {
         _host = host;
         _screenshot = screenshot;
         _world = new World(host.Input, host);
         host.Attach(_world);
         BenchScene.ApplyLook(_world.RenderSettings);
-        _world.Build(() => Build(_world, figures));
+        _world.Build(() => build(_world, figures));
     }
 
     /// <summary>Runs the world in the host's loop for <paramref name="count"/> frames after the one that starts the clock.</summary>
@@ -47,29 +50,11 @@ internal sealed class EngineSide
         _world.Frame(0f);
     }
 
-    private static void Build(World world, int figures)
+    /// <summary>The main table's scene: the field and its walking simple figures.</summary>
+    public static void SimpleFigures(World world, int figures)
     {
-        var ground = world.CreateObject("Ground");
-        ground.Transform.LocalScale = new Vector3(240f, 1f, 240f);
-        ground.AddComponent(new MeshRenderer { Mesh = BenchScene.Ground, Material = new Material(BenchScene.Grass), Static = true });
-        foreach (var prop in BenchScene.Props)
-        {
-            var o = world.CreateObject("Prop");
-            Matrix4x4.Decompose(prop.Pose, out var scale, out var rotation, out var position);
-            o.Transform.LocalPosition = position;
-            o.Transform.LocalRotation = rotation;
-            o.Transform.LocalScale = scale;
-            o.AddComponent(new MeshRenderer { Mesh = BenchScene.PropMeshes[prop.Kind], Static = true });
-        }
+        BenchScene.BuildField(world);
         for (int i = 0; i < figures; i++) Figure(world, i, figures);
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.LocalEulerAngles = BenchScene.SunEuler;
-        sun.AddComponent(new DirectionalLight { Intensity = 1.1f });
-        var camera = world.CreateObject("Camera");
-        camera.Transform.Position = BenchScene.Eye;
-        camera.Transform.LookAt(BenchScene.LookAt);
-        camera.AddComponent(new Camera { FarClip = BenchScene.FarClip });
     }
 
     private static void Figure(World world, int index, int count)

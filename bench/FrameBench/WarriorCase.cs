@@ -25,7 +25,7 @@ internal static class WarriorCase
         foreach (int n in counts)
         {
             string? Shot(string side) => shots is null ? null : Path.Combine(shots, $"{side}-{n}.png");
-            var warriors = new Side(host, n, Shot("warriors"), Warriors);
+            var warriors = new EngineSide(host, n, Shot("warriors"), Warriors);
             var simple = new EngineSide(host, n, null);
             using var fast = new BareSide.Run(bare, n, fast: true, null);
             var timers = (Warriors: new FrameTimer(warmup, frames), Simple: new FrameTimer(warmup, frames), Fast: new FrameTimer(warmup, frames));
@@ -78,6 +78,7 @@ internal static class WarriorCase
     /// <summary>The warriors where the simple figures walk their circles, each facing its dummy across the camera's view.</summary>
     private static void Warriors(World world, int count)
     {
+        BenchScene.BuildField(world);
         for (int i = 0; i < count; i++)
         {
             var (centre, _, _) = BenchScene.Walker(i, count, 0f);
@@ -119,76 +120,6 @@ internal static class WarriorCase
             WarriorAnimation.StartAttack(a, Kind, step, heavy);
             _next = now + WarriorClips.SwingOf(Kind, step, heavy).Duration + 0.15f;
             _blow++;
-        }
-    }
-
-    /// <summary>An engine world drawn by the host's own loop, as the main table's engine side, built by <paramref name="build"/>.</summary>
-    private sealed class Side
-    {
-        private readonly RaylibHost _host;
-        private readonly World _world;
-        private readonly string? _screenshot;
-        private bool _shot;
-
-        public Side(RaylibHost host, int figures, string? screenshot, Action<World, int> build)
-        {
-            _host = host;
-            _screenshot = screenshot;
-            _world = new World(host.Input, host);
-            host.Attach(_world);
-            BenchScene.ApplyLook(_world.RenderSettings);
-            _world.Build(() =>
-            {
-                Field(_world);
-                build(_world, figures);
-            });
-        }
-
-        public void RunFrames(int count, FrameTimer timer)
-        {
-            int left = count + 1;
-            timer.BeginSegment();
-            _host.Run(_world, afterFrame: () =>
-            {
-                var stats = _host.Renderer.Stats;
-                timer.Tick(stats.DrawCalls, stats.AllocatedBytes, stats.Milliseconds);
-                if (_screenshot is not null && !_shot && timer.AtEndOfWarmup)
-                {
-                    _host.SaveScreenshot(_screenshot);
-                    _shot = true;
-                }
-                return --left > 0 && !timer.Done;
-            });
-        }
-
-        public void End()
-        {
-            foreach (var root in _world.Roots.ToArray()) _world.Destroy(root);
-            _world.Frame(0f);
-        }
-
-        /// <summary>The ground, the props, the sun and the camera of the main table's scene.</summary>
-        private static void Field(World world)
-        {
-            var ground = world.CreateObject("Ground");
-            ground.Transform.LocalScale = new Vector3(240f, 1f, 240f);
-            ground.AddComponent(new MeshRenderer { Mesh = BenchScene.Ground, Material = new Material(BenchScene.Grass), Static = true });
-            foreach (var prop in BenchScene.Props)
-            {
-                var o = world.CreateObject("Prop");
-                Matrix4x4.Decompose(prop.Pose, out var scale, out var rotation, out var position);
-                o.Transform.LocalPosition = position;
-                o.Transform.LocalRotation = rotation;
-                o.Transform.LocalScale = scale;
-                o.AddComponent(new MeshRenderer { Mesh = BenchScene.PropMeshes[prop.Kind], Static = true });
-            }
-            var sun = world.CreateObject("Sun");
-            sun.Transform.LocalEulerAngles = BenchScene.SunEuler;
-            sun.AddComponent(new DirectionalLight { Intensity = 1.1f });
-            var camera = world.CreateObject("Camera");
-            camera.Transform.Position = BenchScene.Eye;
-            camera.Transform.LookAt(BenchScene.LookAt);
-            camera.AddComponent(new Camera { FarClip = BenchScene.FarClip });
         }
     }
 }

@@ -69,26 +69,31 @@ internal sealed partial class ScreensBuilder
 
     private void BuildZombiePanel(SceneObject root, LevelObjectiveMenuManager menu)
     {
-        var (panel, card) = Panel(root, "ZombieObjective", PictureCard);
-        Title(card, "ZOMBIE MODE", caption: "OBJECTIVE", width: 680f);
-        _ui.Image(card, "Skull", MenuArt.Icon(MenuIcon.Skull), new Color(172, 214, 150),
-            Place.At(Anchors.TopLeft, new Vector2(92f, 146f), new Vector2(140f, 140f)));
-        menu.objectiveZobieText = Animated(card, "Objective", ZombieObjective, Theme.BodySize + 2f, TextAlign.TopLeft,
-            Place.At(Anchors.TopLeft, new Vector2(296f, 146f), new Vector2(416f, 180f)), duration: 1.6f);
-        menu.zombiePlayButton = PlayButton(card, menu).SceneObject;
+        var (panel, text, play) = IconPanel(root, menu, "ZombieObjective", "ZOMBIE MODE", "Skull", MenuIcon.Skull, new Color(172, 214, 150), ZombieObjective);
+        menu.objectiveZobieText = text;
+        menu.zombiePlayButton = play;
         menu.zombieObjectiveMenu = panel;
     }
 
     private void BuildTeamBattlePanel(SceneObject root, LevelObjectiveMenuManager menu)
     {
-        var (panel, card) = Panel(root, "TeamBattleObjective", PictureCard);
-        Title(card, "TEAM BATTLE", caption: "OBJECTIVE", width: 680f);
-        _ui.Image(card, "Shields", MenuArt.Icon(MenuIcon.Shields), new Color(120, 170, 240),
-            Place.At(Anchors.TopLeft, new Vector2(92f, 146f), new Vector2(140f, 140f)));
-        menu.teamBattleObjectiveText = Animated(card, "Objective", TeamBattleObjective, Theme.BodySize + 2f, TextAlign.TopLeft,
-            Place.At(Anchors.TopLeft, new Vector2(296f, 146f), new Vector2(416f, 180f)), duration: 1.6f);
-        menu.teamBattlePlayButton = PlayButton(card, menu).SceneObject;
+        var (panel, text, play) = IconPanel(root, menu, "TeamBattleObjective", "TEAM BATTLE", "Shields", MenuIcon.Shields, new Color(120, 170, 240), TeamBattleObjective);
+        menu.teamBattleObjectiveText = text;
+        menu.teamBattlePlayButton = play;
         menu.teamBattleObjectiveMenu = panel;
+    }
+
+    /// <summary>A mode's objective card: its title, a big icon on the left, the objective typed out beside it, and Play.</summary>
+    private (SceneObject Panel, TextAnimation Text, SceneObject Play) IconPanel(SceneObject root, LevelObjectiveMenuManager menu,
+        string name, string title, string iconName, MenuIcon icon, Color iconColor, string objective)
+    {
+        var (panel, card) = Panel(root, name, PictureCard);
+        Title(card, title, caption: "OBJECTIVE", width: 680f);
+        _ui.Image(card, iconName, MenuArt.Icon(icon), iconColor,
+            Place.At(Anchors.TopLeft, new Vector2(92f, 146f), new Vector2(140f, 140f)));
+        var text = Animated(card, "Objective", objective, Theme.BodySize + 2f, TextAlign.TopLeft,
+            Place.At(Anchors.TopLeft, new Vector2(296f, 146f), new Vector2(416f, 180f)), duration: 1.6f);
+        return (panel, text, PlayButton(card, menu).SceneObject);
     }
 
     private Button PlayButton(UiParent card, LevelObjectiveMenuManager menu)
