@@ -147,14 +147,15 @@ public class ScenarioRunnerTests
     [Fact]
     public void Keys_are_tapped_held_and_typed_as_the_game_reads_them()
     {
+        // Not Tab: in this menu Tab moves the focus, and the UI keeps the press it acts on.
         Passed(Play("""
-            key Tab
+            key Q
             key Esc
             hold W 0.5
             type "Kenji"
             scroll 2
             """));
-        Assert.Equal([Key.Tab, Key.Escape, Key.W], _probe.KeysPressed);
+        Assert.Equal([Key.Q, Key.Escape, Key.W], _probe.KeysPressed);
         Assert.InRange(_probe.FramesWithWDown.Count, 29, 31);
         Assert.Equal(_probe.FramesWithWDown.Count - 1, _probe.FramesWithWDown[^1] - _probe.FramesWithWDown[0]);
         Assert.Equal("Kenji", _probe.Typed);
