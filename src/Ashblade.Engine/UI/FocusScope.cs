@@ -8,7 +8,7 @@ namespace Ashblade.Engine.UI;
 /// </summary>
 public sealed class FocusScope : Component
 {
-    /// <summary>Where the focus starts when this screen comes up; else its first main action, else its first control.</summary>
+    /// <summary>Where the focus starts when this screen comes up; else its largest main action, else its first control.</summary>
     public Selectable? MainButton { get; set; }
 
     /// <summary>What Esc or B presses while this screen is on top; without one, the press is the game's back key.</summary>

@@ -105,7 +105,7 @@ public abstract class Selectable : Widget
 
     /// <summary>
     /// The action the screen leads to (the builder's primary buttons): the focus starts on the
-    /// first of these that shows, unless the screen's <see cref="FocusScope"/> names another.
+    /// largest of these that shows, unless the screen's <see cref="FocusScope"/> names another.
     /// </summary>
     public bool IsMainAction { get; set; }
 

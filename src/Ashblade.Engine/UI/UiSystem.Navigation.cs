@@ -12,7 +12,7 @@ namespace Ashblade.Engine.UI;
 ///   of its scroll view counts as long as the view could be clicked; reaching it scrolls it in.
 /// - When the focused control stops being one, the focus goes back to the control a layer
 ///   covered (the button that opened a pop-up), else to the screen's main button: its
-///   <see cref="FocusScope.MainButton"/>, else its first main action, else its first control.
+///   <see cref="FocusScope.MainButton"/>, else its largest main action, else its first control.
 /// - Arrows, the d-pad and the left stick move it to the nearest control that way (held, they
 ///   repeat); Tab and Shift+Tab go through the controls in reading order. Enter, Space or A
 ///   press it; Esc or B press the top screen's <see cref="FocusScope.BackButton"/>, or, without
@@ -22,7 +22,7 @@ namespace Ashblade.Engine.UI;
 ///   the keyboard (a loading screen, an ad, a text field being edited), or below a
 ///   <see cref="FocusScope"/> that is not navigable.
 /// - The ring shows while the keyboard or the gamepad is the UI's last device; moving or
-///   pressing the mouse hides it. Enter pressed while it is hidden only shows it, and the
+///   pressing the mouse hides it, as Esc, Tab, an arrow or a pad button shows it again. Enter pressed while it is hidden only shows it, and the
 ///   screens' own key shortcuts get that press.
 /// </summary>
 public sealed partial class UiSystem
@@ -38,8 +38,6 @@ public sealed partial class UiSystem
     // Controls a layer covered while they had the focus, latest last.
     private readonly List<Selectable> _covered = new();
     private bool _ringMode = true;
-    private Vector2 _navPointer;
-    private bool _navPointerSeen;
     private NavDirection _repeat;
     private double _nextRepeat;
     private NavDirection _stick;
@@ -58,10 +56,11 @@ public sealed partial class UiSystem
     private void RouteNavigation(List<Entry> entries)
     {
         var input = _world.Input;
-        var pointer = input.MousePosition;
-        if (_navPointerSeen && pointer != _navPointer) _ringMode = false;
-        _navPointer = pointer;
-        _navPointerSeen = true;
+        // A hand on the mouse: what it reports moving, not where the pointer is (a window that
+        // opens under a still pointer moves nothing). The first reading of the pointer comes as a
+        // move from the window's corner, which no hand made.
+        var moved = input.MouseDelta;
+        if (moved.LengthSquared() > 0.25f && moved != input.MousePosition) _ringMode = false;
         if (input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right)) _ringMode = false;
         if (_world.Platform.CursorLocked)
         {
@@ -82,7 +81,7 @@ public sealed partial class UiSystem
         bool confirmPad = input.GetButtonDown(GamepadButton.South);
         bool backKey = input.GetKeyDown(Key.Escape);
         bool backPad = input.GetButtonDown(GamepadButton.East);
-        if (direction != NavDirection.None || tab || confirmPad || backPad || confirmKey || space) _ringMode = true;
+        if (direction != NavDirection.None || tab || confirmPad || backPad || confirmKey || space || backKey) _ringMode = true;
 
         if (backKey || backPad)
         {
@@ -246,8 +245,21 @@ public sealed partial class UiSystem
         for (int i = candidates.Count - 1; i >= 0; i--)
             if (ScopeOf(candidates[i], static s => s.MainButton is not null) is { MainButton: { } main } && candidates.Contains(main))
                 return main;
+        // The largest main action: a screen's big Play over the small "+" of its cash counter.
         var ordered = ReadingOrder(candidates);
-        return ordered.FirstOrDefault(static c => c.IsMainAction) ?? ordered[0];
+        Selectable? largest = null;
+        float area = 0f;
+        foreach (var c in ordered)
+        {
+            if (!c.IsMainAction) continue;
+            var r = c.ScreenRect;
+            if (r.Width * r.Height > area + 0.5f)
+            {
+                largest = c;
+                area = r.Width * r.Height;
+            }
+        }
+        return largest ?? ordered[0];
     }
 
     private static FocusScope? ScopeOf(Selectable s, Func<FocusScope, bool> where)

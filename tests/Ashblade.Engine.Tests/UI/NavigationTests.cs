@@ -209,7 +209,10 @@ public class NavigationTests
     {
         var m = new Menu();
         m.Focus("A");
-        m.F.Input.MoveMouse(new Vector2(5f, 5f));
+        m.F.Input.MoveMouse(new Vector2(20f, 20f));
+        m.F.Frames();
+        Assert.True(m.F.World.Ui.FocusRingShown); // the pointer put somewhere is no hand moving it
+        m.F.Input.MoveMouseBy(new Vector2(5f, 5f));
         m.F.Frames();
         Assert.False(m.F.World.Ui.FocusRingShown);
         m.Tap(Key.Enter);
