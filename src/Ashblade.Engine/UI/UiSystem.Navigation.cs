@@ -10,8 +10,9 @@ namespace Ashblade.Engine.UI;
 ///   interactable, navigable, and with nothing over its middle. So a pop-up's blocker keeps the
 ///   focus inside the pop-up, and what is hidden or disabled is skipped. A control scrolled out
 ///   of its scroll view counts as long as the view could be clicked; reaching it scrolls it in.
-/// - When the focused control stops being one, the focus goes back to the control a layer
-///   covered (the button that opened a pop-up), else to the screen's main button: its
+/// - When the focused control stops being one, the focus goes back to the control that had it
+///   when its screen was covered or hidden (the button that opened a pop-up or the menu left
+///   by Back), unless that screen names its main button; else to the screen's main button: its
 ///   <see cref="FocusScope.MainButton"/>, else its largest main action, else its first control.
 /// - Arrows, the d-pad and the left stick move it to the nearest control that way (held, they
 ///   repeat); Tab and Shift+Tab go through the controls in reading order. Enter, Space or A
@@ -21,6 +22,8 @@ namespace Ashblade.Engine.UI;
 ///   on it too. Nothing moves while the cursor is captured for play, while something else holds
 ///   the keyboard (a loading screen, an ad, a text field being edited), or below a
 ///   <see cref="FocusScope"/> that is not navigable.
+/// - The focus is judged when the input is routed and again at the end of the frame, so a
+///   screen opened or closed by the game's own code has its focus in the frame drawn.
 /// - The ring shows while the keyboard or the gamepad is the UI's last device; moving or
 ///   pressing the mouse hides it, as Esc, Tab, an arrow or a pad button shows it again. Enter pressed while it is hidden only shows it, and the
 ///   screens' own key shortcuts get that press.
@@ -35,7 +38,7 @@ public sealed partial class UiSystem
 
     private readonly List<Entry> _navEntries = new();
     private readonly List<Selectable> _candidates = new();
-    // Controls a layer covered while they had the focus, latest last.
+    // Controls that had the focus when their screen was covered or hidden, latest last.
     private readonly List<Selectable> _covered = new();
     private bool _ringMode = true;
     private NavDirection _repeat;
@@ -70,7 +73,7 @@ public sealed partial class UiSystem
 
         if (Selected is not { } current || !IsReachable(current, entries))
         {
-            if (Selected is { IsRemoved: false } lost && lost.IsVisible) Remember(lost);
+            if (Selected is { IsRemoved: false } lost) Remember(lost);
             Selected = StartOf(Candidates(entries));
         }
 
@@ -123,6 +126,28 @@ public sealed partial class UiSystem
     private bool _ringShownLastFrame;
 
     private void EndNavigationFrame() => _ringShownLastFrame = FocusRingShown;
+
+    void IWorldSystem.EndFrame(World world) => SettleFocus();
+
+    /// <summary>
+    /// Last before drawing: the screens' own code may have opened or closed one this frame
+    /// (Back in the menu's controller), so the ring is on the right control in the frame drawn.
+    /// </summary>
+    private void SettleFocus()
+    {
+        if (_world.Platform.CursorLocked) return;
+        try
+        {
+            var entries = Collect(_navEntries);
+            if (Selected is { } current && IsReachable(current, entries)) return;
+            if (Selected is { IsRemoved: false } lost) Remember(lost);
+            Selected = StartOf(Candidates(entries));
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Error($"UI focus failed: {e}");
+        }
+    }
 
     private void MoveTo(Selectable? next, List<Entry> entries)
     {
@@ -234,10 +259,11 @@ public sealed partial class UiSystem
     private Selectable? StartOf(List<Selectable> candidates)
     {
         if (candidates.Count == 0) return null;
-        _covered.RemoveAll(static c => c.IsRemoved || !c.IsVisible);
+        _covered.RemoveAll(static c => c.IsRemoved);
         for (int i = _covered.Count - 1; i >= 0; i--)
         {
-            if (!candidates.Contains(_covered[i])) continue;
+            // A screen that names its main button starts on it each time it comes up.
+            if (!candidates.Contains(_covered[i]) || ScopeOf(_covered[i], static s => s.MainButton is not null) is not null) continue;
             var back = _covered[i];
             _covered.RemoveAt(i);
             return back;

@@ -148,7 +148,7 @@ public class NavigationTests
             m.Clicks.Add("stay");
             dialog.SetActive(false);
         }, ButtonStyle.Primary, Place.At(Anchors.Bottom, new Vector2(130f, -30f), new Vector2(220f, 64f)));
-        dialog.AddComponent(new FocusScope { BackButton = stay });
+        dialog.AddComponent(new FocusScope { MainButton = stay, BackButton = stay });
         m.F.Frames();
         Assert.Same(stay, m.Selected);
 
@@ -173,6 +173,32 @@ public class NavigationTests
         Assert.False(backSeenByGame);
         m.F.Frames();
         Assert.Same(m.Buttons["F"], m.Selected);
+
+        // Opened again, it starts on the button it names, not on the Quit it was left from.
+        dialog.SetActive(true);
+        m.F.Frames();
+        Assert.Same(stay, m.Selected);
+    }
+
+    [Fact]
+    public void Back_from_a_screen_puts_the_focus_on_the_button_that_left_it()
+    {
+        var f = new UiFixture();
+        var main = f.Ui.Group(f.Canvas, "Main").SceneObject;
+        var other = f.Ui.Group(f.Canvas, "Other").SceneObject;
+        f.Ui.Button(main, "Play", "Play", style: ButtonStyle.Primary, place: Place.At(Anchors.TopLeft, new Vector2(100f, 400f), new Vector2(300f, 80f)));
+        var modes = f.Ui.Button(main, "Modes", "Modes", () => { main.SetActive(false); other.SetActive(true); },
+            place: Place.At(Anchors.TopLeft, new Vector2(100f, 100f), new Vector2(300f, 80f)));
+        var next = f.Ui.Button(other, "Next", "Next", style: ButtonStyle.Primary, onClick: () => { other.SetActive(false); main.SetActive(true); });
+        other.SetActive(false);
+        f.Frames();
+        f.World.Ui.Select(modes);
+        f.Input.Tap(Key.Enter);
+        f.Frames(2);
+        Assert.Same(next, f.World.Ui.Selected);
+        f.Input.Tap(Key.Enter);
+        f.Frames(2);
+        Assert.Same(modes, f.World.Ui.Selected);
     }
 
     [Fact]
