@@ -40,7 +40,8 @@ internal sealed unsafe class GlyphCache : IDisposable
     /// <summary>The whole pixel size text of <paramref name="size"/> is rasterised at, or 0 to draw it from the shared atlas.</summary>
     public static int PixelsFor(float size)
     {
-        int px = (int)MathF.Round(size);
+        // Half a pixel goes up, as the painter snaps positions.
+        int px = (int)MathF.Floor(size + 0.5f);
         return px is >= MinPixels and <= MaxPixels ? px : 0;
     }
 
