@@ -362,6 +362,35 @@ public class NavigationTests
         Assert.Equal("Kenji", field.Text);
     }
 
+    [Fact]
+    public void A_drop_down_opens_on_Enter_with_the_focus_on_its_value_and_Esc_closes_it_unchanged()
+    {
+        var f = new UiFixture();
+        var quality = f.Ui.Dropdown(f.Canvas, "Quality", ["Low", "Medium", "High"], 1, place: Place.At(Anchors.TopLeft, new Vector2(100f, 100f), new Vector2(320f, 56f)));
+        f.Frames();
+        Assert.Same(quality, f.World.Ui.Selected);
+        f.Input.Tap(Key.Enter);
+        f.Frames(2);
+        Assert.True(quality.IsOpen);
+        Assert.Equal("Item 1", f.World.Ui.Selected!.Name);
+        f.Input.Tap(Key.Down);
+        f.Frames();
+        f.Input.Tap(Key.Enter);
+        f.Frames(2);
+        Assert.False(quality.IsOpen);
+        Assert.Equal(2, quality.Value);
+        Assert.Same(quality, f.World.Ui.Selected);
+
+        f.Input.Tap(Key.Enter);
+        f.Frames(2);
+        f.Input.Tap(Key.Up);
+        f.Frames();
+        f.Input.Tap(Key.Escape);
+        f.Frames(2);
+        Assert.False(quality.IsOpen);
+        Assert.Equal(2, quality.Value);
+    }
+
     private sealed class Probe(Action<Input> look) : Component
     {
         protected internal override void OnFrame() => look(Input);
