@@ -53,18 +53,57 @@ public sealed unsafe partial class RaylibPainter
         // Whole pixels: a glyph drawn between pixels is blurred by the filter.
         var at = new Vector2(Snap(x), Snap(y));
         var tint = C(color);
+        int pixels = GlyphCache.PixelsFor(size);
         foreach (var (start, length, font) in Runs(line, weight))
         {
             var loaded = fonts.Fonts[font];
-            Utf8(line.Slice(start, length));
-            fixed (byte* p = _utf8)
+            var run = line.Slice(start, length);
+            bool fauxBold = weight == FontWeight.Bold && loaded.Weight != FontWeight.Bold;
+            if (pixels > 0 && loaded.Data is not null && loaded.GlyphIndex is not null)
             {
-                RL.DrawTextEx(loaded.Font, (sbyte*)p, at, size, 0f, tint);
+                DrawRunAtSize(run, font, loaded, at, size, pixels, tint);
                 // No bold face for these characters: a second stroke beside the first.
-                if (weight == FontWeight.Bold && loaded.Weight != FontWeight.Bold)
-                    RL.DrawTextEx(loaded.Font, (sbyte*)p, at + new Vector2(FauxBoldOffset(size), 0f), size, 0f, tint);
+                if (fauxBold) DrawRunAtSize(run, font, loaded, at + new Vector2(FauxBoldOffset(size), 0f), size, pixels, tint);
+                Utf8(run);
+            }
+            else
+            {
+                Utf8(run);
+                fixed (byte* p = _utf8)
+                {
+                    RL.DrawTextEx(loaded.Font, (sbyte*)p, at, size, 0f, tint);
+                    if (fauxBold) RL.DrawTextEx(loaded.Font, (sbyte*)p, at + new Vector2(FauxBoldOffset(size), 0f), size, 0f, tint);
+                }
             }
             at.X += RunWidth(loaded, size, weight);
+        }
+    }
+
+    /// <summary>
+    /// A run drawn from glyphs rasterised at <paramref name="pixels"/>, each one texel to a pixel
+    /// at a whole pixel, so nothing is blurred by scaling. The pen moves by the atlas's advances,
+    /// as <see cref="MeasureText"/> measures, so what is laid out is what is drawn.
+    /// </summary>
+    private void DrawRunAtSize(ReadOnlySpan<char> run, int fontIndex, LoadedFont font, Vector2 at, float size, int pixels, Raylib_cs.Color tint)
+    {
+        var atlas = font.Font;
+        var index = font.GlyphIndex!;
+        float scale = size / atlas.BaseSize;
+        int fallback = index.TryGetValue('?', out int q) ? q : 0;
+        float x = at.X;
+        foreach (var rune in run.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n') continue;
+            int i = index.TryGetValue(cp, out int found) ? found : fallback;
+            var info = atlas.Glyphs[i];
+            if (cp != ' ' && cp != '\t' && _glyphs.Get(fontIndex, font, pixels, info.Value, out var texture) is { } g)
+            {
+                var source = new Raylib_cs.Rectangle(g.X, g.Y, g.Width, g.Height);
+                var dest = new Raylib_cs.Rectangle(Snap(x) + g.OffsetX, at.Y + g.OffsetY, g.Width, g.Height);
+                RL.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+            x += info.AdvanceX != 0 ? info.AdvanceX * scale : atlas.Recs[i].Width * scale;
         }
     }
 

@@ -18,6 +18,7 @@ public sealed unsafe partial class RaylibPainter(FontLibrary fonts) : IPainter, 
 
     private readonly Stack<RectF> _clips = new();
     private byte[] _utf8 = new byte[256];
+    private readonly GlyphCache _glyphs = new();
 
     public void FillRect(RectF rect, Color color)
     {
@@ -111,5 +112,6 @@ public sealed unsafe partial class RaylibPainter(FontLibrary fonts) : IPainter, 
     {
         foreach (var entry in _sprites.Values) RL.UnloadTexture(entry.Texture);
         _sprites.Clear();
+        _glyphs.Dispose();
     }
 }

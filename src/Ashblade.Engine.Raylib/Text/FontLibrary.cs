@@ -17,7 +17,10 @@ public sealed record FontFace(string Name, FontWeight Weight, IReadOnlyList<stri
 /// </summary>
 public sealed unsafe partial class FontLibrary : IDisposable
 {
-    /// <summary>Glyphs are rasterised this tall and scaled down when drawn, filtered.</summary>
+    /// <summary>
+    /// The atlas every face is rasterised into at start-up, this tall: its advances lay text out
+    /// at every size, and it draws text too small or too large for <see cref="GlyphCache"/>.
+    /// </summary>
     public const int AtlasSize = 48;
 
     /// <summary>raylib's padding around each glyph in the atlas, so filtering does not bleed.</summary>
@@ -90,8 +93,9 @@ public sealed unsafe partial class FontLibrary : IDisposable
     /// <summary>The loaded fonts; the first call waits for the rasterising and uploads the atlases.</summary>
     public IReadOnlyList<LoadedFont> Fonts => _fonts ??= Upload();
 
-    private sealed class Raster(FontFace face, string file, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    private sealed class Raster(FontFace face, string file, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas, byte[] data)
     {
+        public readonly byte[] Data = data;
         public readonly FontFace Face = face;
         public readonly string File = file;
         public readonly int[] Codepoints = codepoints;
@@ -125,7 +129,7 @@ public sealed unsafe partial class FontLibrary : IDisposable
         }
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-        return new Raster(face, file, codepoints, glyphs, recs, PrepareAtlas(atlas, recs, codepoints.Length));
+        return new Raster(face, file, codepoints, glyphs, recs, PrepareAtlas(atlas, recs, codepoints.Length), data);
     }
 
     private List<LoadedFont> Upload()
@@ -154,7 +158,9 @@ public sealed unsafe partial class FontLibrary : IDisposable
                 Recs = r.Recs,
                 Glyphs = r.Glyphs,
             };
-            fonts.Add(new LoadedFont(r.Face.Name, r.Face.Weight, r.File, font, r.Codepoints.ToHashSet(), Owned: true));
+            var index = new Dictionary<int, int>(r.Codepoints.Length);
+            for (int i = 0; i < r.Codepoints.Length; i++) index.TryAdd(r.Glyphs[i].Value, i);
+            fonts.Add(new LoadedFont(r.Face.Name, r.Face.Weight, r.File, font, r.Codepoints.ToHashSet(), Owned: true, r.Data, index));
             Log.Info($"Font {r.Face.Name}: {r.File} ({r.Codepoints.Length} characters).");
         }
         StartupTimeline.Mark("fonts uploaded");
@@ -213,7 +219,13 @@ public sealed unsafe partial class FontLibrary : IDisposable
     }
 }
 
-public sealed record LoadedFont(string Name, FontWeight Weight, string File, Font Font, HashSet<int> Codepoints, bool Owned);
+/// <summary>
+/// A face as it is drawn: <see cref="Font"/> is its 48 px atlas, whose advances lay text out at
+/// any size; <see cref="Data"/> (the file) rasterises its glyphs at the size drawn, and
+/// <see cref="GlyphIndex"/> finds a character's place in the atlas. The built-in font has neither.
+/// </summary>
+public sealed record LoadedFont(string Name, FontWeight Weight, string File, Font Font, HashSet<int> Codepoints, bool Owned,
+    byte[]? Data = null, IReadOnlyDictionary<int, int>? GlyphIndex = null);
 
 /// <summary>An inclusive block of Unicode code points.</summary>
 public readonly record struct CodepointRange(int First, int Last)

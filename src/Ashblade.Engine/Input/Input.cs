@@ -56,6 +56,9 @@ public sealed partial class Input
         _now.Clear();
         Source.Poll(_now, clock);
         _heldAtFrameStart = _keyboardHolders.Count > 0;
+        _usedKeys.Clear();
+        _usedPads.Clear();
+        PadBack = false;
         if (_now.PadDown.Count > 0 || _now.PadAxes.Values.Any(v => MathF.Abs(v) >= 0.5f)) GamepadLastUsed = true;
         else if (_now.KeysPressed.Count > 0 || _now.MousePressed.Count > 0 || _now.MouseDelta != Vector2.Zero) GamepadLastUsed = false;
     }
@@ -71,8 +74,36 @@ public sealed partial class Input
 
     public bool GetKeyUp(Key key) => !GameKeysHeld && KeyWentUp(key);
 
-    /// <summary>The back key went down this frame, and nothing holds the keyboard.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>
+    /// The back key went down this frame, and nothing holds the keyboard; or, in a menu, the
+    /// gamepad's B that no shown control took (the UI's navigation says so, see <see cref="PadBack"/>).
+    /// </summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || (PadBack && !GameKeysHeld);
+
+    /// <summary>
+    /// Set by the UI for this frame: B was pressed over a menu and no control of it took it, so it
+    /// goes back as Esc does. In play B is the game's own (crouch) and this stays false.
+    /// </summary>
+    public bool PadBack { get; internal set; }
+
+    // Presses the UI acted on this frame (Enter on a focused button, an arrow that moved the
+    // focus): nobody else sees them go down, so one press does one thing.
+    private readonly HashSet<Key> _usedKeys = new();
+    private readonly HashSet<GamepadButton> _usedPads = new();
+
+    /// <summary>Marks a key's press as acted on for the rest of the frame: it no longer reads as going down.</summary>
+    public void Consume(Key key)
+    {
+        _usedKeys.Add(key);
+        _keysSinceStep.Remove(key);
+    }
+
+    /// <summary>Marks a gamepad button's press as acted on for the rest of the frame.</summary>
+    public void Consume(GamepadButton button)
+    {
+        _usedPads.Add(button);
+        _padSinceStep.Remove(button);
+    }
 
     // The holder's reads: the state as it is, for the latest holder only.
     public bool GetKey(Key key, object holder) => HoldsKeyboard(holder) && KeyIsDown(key);
@@ -86,14 +117,14 @@ public sealed partial class Input
 
     private bool KeyIsDown(Key key) => _now.KeysDown.Contains(key);
 
-    private bool KeyWentDown(Key key) =>
-        _now.KeysPressed.Contains(key) || (_now.KeysDown.Contains(key) && !_before.KeysDown.Contains(key));
+    private bool KeyWentDown(Key key) => !_usedKeys.Contains(key) && (
+        _now.KeysPressed.Contains(key) || (_now.KeysDown.Contains(key) && !_before.KeysDown.Contains(key)));
 
     private bool KeyWentUp(Key key) =>
         _now.KeysReleased.Contains(key) || (!_now.KeysDown.Contains(key) && _before.KeysDown.Contains(key));
 
-    private bool PadWentDown(GamepadButton b) =>
-        _now.PadPressed.Contains(b) || (_now.PadDown.Contains(b) && !_before.PadDown.Contains(b));
+    private bool PadWentDown(GamepadButton b) => !_usedPads.Contains(b) && (
+        _now.PadPressed.Contains(b) || (_now.PadDown.Contains(b) && !_before.PadDown.Contains(b)));
 
     public bool GetMouseButton(MouseButton b) => _now.MouseDown.Contains(b);
 

@@ -12,6 +12,8 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
     private readonly List<(Key Key, double Until)> _held = new();
     private readonly HashSet<Key> _tapsPending = new();
     private readonly HashSet<GamepadButton> _padTapsPending = new();
+    private readonly List<(GamepadButton Button, double Until)> _padHeld = new();
+    private readonly List<(GamepadAxis Axis, float Value, double Until)> _sticks = new();
     private readonly HashSet<MouseButton> _clicksPending = new();
     private readonly HashSet<MouseButton> _mouseHeld = new();
     private readonly HashSet<MouseButton> _releaseNextFrame = new();
@@ -26,6 +28,22 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
 
     /// <summary>A gamepad button down for one frame, with a pad connected for that frame.</summary>
     public void TapPad(GamepadButton button) => _padTapsPending.Add(button);
+
+    /// <summary>A gamepad button held down for that long, with a pad connected meanwhile.</summary>
+    public void HoldPad(GamepadButton button, float seconds, Clock clock) => _padHeld.Add((button, clock.UnscaledTime + seconds));
+
+    /// <summary>
+    /// A stick held at (x, y), each -1 to 1, y down as a pad reports it, for that long; a later
+    /// hold of the same stick replaces it.
+    /// </summary>
+    public void HoldStick(bool left, float x, float y, float seconds, Clock clock)
+    {
+        var (ax, ay) = left ? (GamepadAxis.LeftX, GamepadAxis.LeftY) : (GamepadAxis.RightX, GamepadAxis.RightY);
+        _sticks.RemoveAll(s => s.Axis == ax || s.Axis == ay);
+        double until = clock.UnscaledTime + seconds;
+        _sticks.Add((ax, Math.Clamp(x, -1f, 1f), until));
+        _sticks.Add((ay, Math.Clamp(y, -1f, 1f), until));
+    }
 
     public void Hold(Key key, float seconds, Clock clock) => _held.Add((key, clock.UnscaledTime + seconds));
 
@@ -72,6 +90,11 @@ public sealed class ScriptedInputSource(IInputSource? inner = null) : IInputSour
         if (_padTapsPending.Count > 0) into.HasGamepad = true;
         into.PadDown.UnionWith(_padTapsPending);
         _padTapsPending.Clear();
+        _padHeld.RemoveAll(h => h.Until <= clock.UnscaledTime);
+        foreach (var (b, _) in _padHeld) into.PadDown.Add(b);
+        _sticks.RemoveAll(h => h.Until <= clock.UnscaledTime);
+        foreach (var (axis, value, _) in _sticks) into.PadAxes[axis] = value;
+        if (_padHeld.Count > 0 || _sticks.Count > 0) into.HasGamepad = true;
         _held.RemoveAll(h => h.Until <= clock.UnscaledTime);
         foreach (var (k, _) in _held) into.KeysDown.Add(k);
 

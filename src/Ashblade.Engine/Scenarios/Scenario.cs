@@ -29,6 +29,11 @@ public sealed record HoldStep(int Line, string Source, Key Key, float Seconds) :
 
 /// <summary>Keys held down together for a while (`hold W+Shift 10`: a sprint forward).</summary>
 public sealed record HoldKeysStep(int Line, string Source, IReadOnlyList<Key> Keys, float Seconds) : ScenarioStep(Line, Source);
+/// <summary>A gamepad button tapped (`pad A`), or held for a while (`hold-pad Down 1.2`) when <see cref="Seconds"/> is set.</summary>
+public sealed record PadStep(int Line, string Source, GamepadButton Button, float? Seconds) : ScenarioStep(Line, Source);
+
+/// <summary>A stick held at (X, Y), each -1 to 1 with Y up, for that many seconds.</summary>
+public sealed record StickStep(int Line, string Source, bool Left, float X, float Y, float Seconds) : ScenarioStep(Line, Source);
 public sealed record TypeStep(int Line, string Source, string Text) : ScenarioStep(Line, Source);
 public sealed record DragStep(int Line, string Source, float Dx, float Dy) : ScenarioStep(Line, Source);
 public sealed record ScrollStep(int Line, string Source, float Amount) : ScenarioStep(Line, Source);

@@ -61,6 +61,23 @@ public static class ScenarioParser
                 if (args[0].Text.Contains('+') && args[0].Text.Length > 1)
                     return new HoldKeysStep(line, source, [.. args[0].Text.Split('+').Select(KeyNames.Parse)], Seconds(args[1].Text));
                 return new HoldStep(line, source, KeyNames.Parse(args[0].Text), Seconds(args[1].Text));
+            case "pad":
+                Count(args, 1, "pad BUTTON");
+                return new PadStep(line, source, PadNames.Parse(args[0].Text), null);
+            case "hold-pad":
+                Count(args, 2, "hold-pad BUTTON SECONDS");
+                return new PadStep(line, source, PadNames.Parse(args[0].Text), Seconds(args[1].Text));
+            case "stick":
+                Count(args, 4, "stick left|right X Y SECONDS");
+                bool left = args[0].Text.ToLowerInvariant() switch
+                {
+                    "left" => true,
+                    "right" => false,
+                    _ => throw new FormatException($"expected `stick left|right X Y SECONDS`, not the stick '{args[0].Text}'"),
+                };
+                float x = Number(args[1].Text), y = Number(args[2].Text);
+                if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f) throw new FormatException("a stick goes from -1 to 1 each way");
+                return new StickStep(line, source, left, x, y, Seconds(args[3].Text));
             case "type":
                 return new TypeStep(line, source, Rest(args, "type TEXT"));
             case "drag":

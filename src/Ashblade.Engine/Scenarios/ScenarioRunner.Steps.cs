@@ -33,6 +33,23 @@ public sealed partial class ScenarioRunner
                 foreach (var key in s.Keys) _input.Hold(key, s.Seconds, _world.Clock);
                 yield return Seconds(s.Seconds);
                 break;
+            case PadStep { Seconds: null } s:
+                _input.TapPad(s.Button);
+                yield return Frames(1);
+                // Up for a frame, so a second tap of the same button is a new press.
+                yield return Frames(1);
+                break;
+            case PadStep { Seconds: { } seconds } s:
+                _input.HoldPad(s.Button, seconds, _world.Clock);
+                yield return Seconds(seconds);
+                yield return Frames(1);
+                break;
+            case StickStep s:
+                // A scenario writes y up, as a player thinks of it; the pad reports it down.
+                _input.HoldStick(s.Left, s.X, -s.Y, s.Seconds, _world.Clock);
+                yield return Seconds(s.Seconds);
+                yield return Frames(1);
+                break;
             case TypeStep s:
                 _input.Type(s.Text);
                 yield return Frames(1);

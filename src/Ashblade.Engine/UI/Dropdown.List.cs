@@ -51,7 +51,9 @@ public sealed partial class Dropdown
         var blocker = root.CreateChild("Blocker");
         blocker.AddComponent<UiRect>().Stretch();
         blocker.AddComponent(new Image { Color = Color.Clear });
-        blocker.AddComponent(new ClickCatcher { OnPress = Hide });
+        var outside = blocker.AddComponent(new ClickCatcher { OnPress = Hide });
+        // Esc or B closes the list as a click outside it does; the focus starts on the value.
+        var scope = root.AddComponent(new FocusScope { BackButton = outside });
 
         var panelObj = root.CreateChild("List");
         _panel = panelObj.AddComponent<UiRect>();
@@ -80,6 +82,7 @@ public sealed partial class Dropdown
             button.HoverColor = ItemHoverColor;
             button.PressedColor = SelectedItemColor;
             button.OnClick.AddListener(() => Pick(index));
+            if (i == _value) scope.MainButton = button;
             var label = item.CreateChild("Label");
             label.AddComponent<UiRect>().Stretch().OffsetMin = new Vector2(14f, 0f);
             button.Label = label.AddComponent(new Text
@@ -122,7 +125,13 @@ internal sealed class ClickCatcher : Selectable
 {
     public Action? OnPress { get; set; }
 
-    public ClickCatcher() => NormalColor = HoverColor = PressedColor = DisabledColor = Color.White;
+    public ClickCatcher()
+    {
+        NormalColor = HoverColor = PressedColor = DisabledColor = Color.White;
+        Navigable = false;
+    }
+
+    protected internal override void OnConfirm() => OnPress?.Invoke();
 
     protected internal override void OnPointerDown(PointerEvent e) => OnPress?.Invoke();
 }

@@ -12,7 +12,12 @@ public sealed class ScrollView : Selectable
 {
     private Vector2 _position;
 
-    public ScrollView() => NormalColor = HoverColor = PressedColor = DisabledColor = Color.White;
+    public ScrollView()
+    {
+        NormalColor = HoverColor = PressedColor = DisabledColor = Color.White;
+        // The focus goes to what is inside; moving it there scrolls the view (see RevealInScrollView).
+        Navigable = false;
+    }
 
     public UiRect? Viewport { get; set; }
 

@@ -4,6 +4,9 @@ namespace Ashblade.Engine.UI;
 
 public enum SelectionState { Normal, Hovered, Pressed, Disabled }
 
+/// <summary>A step of the keyboard's or the gamepad's focus: the arrows and the d-pad.</summary>
+public enum NavDirection { None, Up, Down, Left, Right }
+
 /// <summary>Where the pointer is, in screen pixels, when the UI hands it to a control.</summary>
 public readonly record struct PointerEvent(Vector2 Position, Vector2 Delta, Vector2 PressPosition);
 
@@ -93,6 +96,27 @@ public abstract class Selectable : Widget
     protected internal virtual void OnPointerDrag(PointerEvent e) { }
     protected internal virtual void OnPointerUp(PointerEvent e) { }
     protected internal virtual void OnPointerClick(PointerEvent e) { }
+
+    /// <summary>
+    /// Whether the keyboard's and the gamepad's focus can land here. Off for what is driven only
+    /// by the pointer (a scroll view, a list's outside area).
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>
+    /// The action the screen leads to (the builder's primary buttons): the focus starts on the
+    /// largest of these that shows, unless the screen's <see cref="FocusScope"/> names another.
+    /// </summary>
+    public bool IsMainAction { get; set; }
+
+    /// <summary>The focus ring is on this control (see <see cref="UiSystem.Selected"/>).</summary>
+    public bool IsSelected => SceneObjectOrNull is not null && World.Ui.Selected == this;
+
+    /// <summary>Enter, Space or the gamepad's A on the focused control: by default what a click does.</summary>
+    protected internal virtual void OnConfirm() => OnPointerClick(new PointerEvent(ScreenRect.Center, System.Numerics.Vector2.Zero, ScreenRect.Center));
+
+    /// <summary>An arrow or the d-pad on the focused control; true when the control used it (a slider's left and right).</summary>
+    protected internal virtual bool OnNavigate(NavDirection direction) => false;
 
     /// <summary>Whether a press on this control takes the keyboard focus.</summary>
     protected internal virtual bool TakesFocus => false;

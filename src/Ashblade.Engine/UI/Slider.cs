@@ -123,6 +123,20 @@ public sealed class Slider : Selectable
 
     protected internal override void OnPointerDrag(PointerEvent e) => SetFromPointer(e);
 
+    /// <summary>How far one press of left or right moves the value: 1 for whole numbers, else a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
+
+    protected internal override bool OnNavigate(NavDirection direction)
+    {
+        if (direction is not (NavDirection.Left or NavDirection.Right)) return false;
+        float step = KeyStep > 0f ? KeyStep : WholeNumbers ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + (direction == NavDirection.Right ? step : -step);
+        return true;
+    }
+
+    // A slider has nothing to press: Enter leaves it as it is.
+    protected internal override void OnConfirm() { }
+
     private void SetFromPointer(PointerEvent e)
     {
         var r = ScreenRect;

@@ -101,6 +101,9 @@ public sealed class TextInput : Selectable
 
     protected internal override bool TakesFocus => true;
 
+    /// <summary>Enter or A on the focused field starts the editing; Enter or Esc ends it.</summary>
+    protected internal override void OnConfirm() => Focus();
+
     protected internal override void OnFocusGained() => _caretSince = Clock.RealTimeSinceStartup;
 
     protected internal override void OnKeyboard(Input input)

@@ -119,7 +119,7 @@ public sealed partial class UiBuilder(World world, UiTheme? theme = null)
     {
         var obj = Create(parent, name, place);
         var image = obj.AddComponent(new Image { CornerRadius = Theme.CornerRadius });
-        var button = obj.AddComponent(new Button { TargetGraphic = image });
+        var button = obj.AddComponent(new Button { TargetGraphic = image, IsMainAction = style == ButtonStyle.Primary });
         var (background, text) = Theme.ButtonColors(style);
         button.SetStateColors(background, Theme.Disabled);
         if (style == ButtonStyle.Ghost)

@@ -32,8 +32,11 @@ public sealed partial class UiSystem
     {
         try
         {
-            RoutePointer();
+            bool pointerActed = RoutePointer();
+            // A click may have opened or closed a screen: the focus is judged on the UI as it is now.
+            RouteNavigation(pointerActed ? Collect(_navEntries) : _pointerEntries);
             RouteKeyboard();
+            EndNavigationFrame();
         }
         catch (Exception e)
         {
@@ -59,7 +62,8 @@ public sealed partial class UiSystem
         if (Focused == control) SetFocus(null);
     }
 
-    private void RoutePointer()
+    /// <summary>Routes the pointer; true when a press or a release reached a control this frame.</summary>
+    private bool RoutePointer()
     {
         var input = _world.Input;
         var entries = Collect(_pointerEntries);
@@ -92,6 +96,7 @@ public sealed partial class UiSystem
             view.Scroll(input.ScrollWheel);
 
         PointerOverUi = hit is not null || Pressed is not null;
+        return down || up;
     }
 
     private void Press(Selectable? over, Vector2 pos)
@@ -106,6 +111,8 @@ public sealed partial class UiSystem
         }
         Pressed = over;
         over.IsPressed = true;
+        // The keys go on from what the mouse last pressed.
+        if (over.Navigable) Selected = over;
         SetFocus(over.TakesFocus ? over : null);
         over.OnPointerDown(new PointerEvent(pos, Vector2.Zero, pos));
     }

@@ -82,6 +82,7 @@ public sealed partial class UiSystem : IWorldSystem
             }
         }
         if (clip is not null) painter.PopClip();
+        DrawFocusRing(painter, entries);
     }
 
     private static bool Touches(RectF a, RectF b) => b.X <= a.Right && b.Right >= a.X && b.Y <= a.Bottom && b.Bottom >= a.Y;

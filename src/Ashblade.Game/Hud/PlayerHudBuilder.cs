@@ -58,6 +58,8 @@ public static partial class PlayerHudBuilder
         {
             var canvas = _ui.Canvas(RootName, SortOrder);
             var root = canvas.SceneObject;
+            // The play HUD's buttons answer their own keys (HudControls): the menus' focus never lands on them.
+            root.AddComponent(new FocusScope { Navigable = false });
             _hud = root.AddComponent(new PlayerUIManager { hudMenu = host, gameData = data });
 
             var controls = _ui.Group(root, "Controls").SceneObject;

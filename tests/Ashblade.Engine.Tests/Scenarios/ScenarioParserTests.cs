@@ -31,6 +31,14 @@ public class ScenarioParserTests
         { "mouse-move 40 -12.5", new MouseMoveStep(1, "mouse-move 40 -12.5", 40f, -12.5f) },
         { "hold mouse-left 0.8", new HoldMouseStep(1, "hold mouse-left 0.8", MouseButton.Left, 0.8f) },
         { "hold Mouse-Right 2", new HoldMouseStep(1, "hold Mouse-Right 2", MouseButton.Right, 2f) },
+        { "pad A", new PadStep(1, "pad A", GamepadButton.South, null) },
+        { "pad b", new PadStep(1, "pad b", GamepadButton.East, null) },
+        { "pad Start", new PadStep(1, "pad Start", GamepadButton.Start, null) },
+        { "pad DpadLeft", new PadStep(1, "pad DpadLeft", GamepadButton.DpadLeft, null) },
+        { "hold-pad Down 1.2", new PadStep(1, "hold-pad Down 1.2", GamepadButton.DpadDown, 1.2f) },
+        { "hold-pad RT 0.5", new PadStep(1, "hold-pad RT 0.5", GamepadButton.RightTrigger, 0.5f) },
+        { "stick left 0 1 0.5", new StickStep(1, "stick left 0 1 0.5", true, 0f, 1f, 0.5f) },
+        { "stick Right -0.5 0.25 2", new StickStep(1, "stick Right -0.5 0.25 2", false, -0.5f, 0.25f, 2f) },
     };
 
     private static ScenarioValue V(string raw, bool quoted = false) => new(raw, quoted);
@@ -102,6 +110,14 @@ public class ScenarioParserTests
 
     [Theory]
     [InlineData("wait", 1, "wait SECONDS")]
+    [InlineData("pad", 1, "pad BUTTON")]
+    [InlineData("pad Z", 1, "unknown gamepad button 'Z'")]
+    [InlineData("pad 3", 1, "unknown gamepad button '3'")]
+    [InlineData("hold-pad A", 1, "hold-pad BUTTON SECONDS")]
+    [InlineData("hold-pad A -1", 1, "not a number of seconds")]
+    [InlineData("stick left 0 1", 1, "stick left|right X Y SECONDS")]
+    [InlineData("stick middle 0 1 1", 1, "the stick 'middle'")]
+    [InlineData("stick left 0 1.5 1", 1, "from -1 to 1")]
     [InlineData("wait -1", 1, "not a number of seconds")]
     [InlineData("wait soon", 1, "not a number")]
     [InlineData("wait NaN", 1, "not a number")]

@@ -147,18 +147,64 @@ public class ScenarioRunnerTests
     [Fact]
     public void Keys_are_tapped_held_and_typed_as_the_game_reads_them()
     {
+        // Not Tab: in this menu Tab moves the focus, and the UI keeps the press it acts on.
         Passed(Play("""
-            key Tab
+            key Q
             key Esc
             hold W 0.5
             type "Kenji"
             scroll 2
             """));
-        Assert.Equal([Key.Tab, Key.Escape, Key.W], _probe.KeysPressed);
+        Assert.Equal([Key.Q, Key.Escape, Key.W], _probe.KeysPressed);
         Assert.InRange(_probe.FramesWithWDown.Count, 29, 31);
         Assert.Equal(_probe.FramesWithWDown.Count - 1, _probe.FramesWithWDown[^1] - _probe.FramesWithWDown[0]);
         Assert.Equal("Kenji", _probe.Typed);
         Assert.Equal(2f, _probe.Wheel);
+    }
+
+    [Fact]
+    public void Pad_steps_tap_and_hold_buttons_and_hold_a_stick_with_y_up()
+    {
+        var seen = new List<GamepadButton>();
+        int heldFrames = 0;
+        float? stickY = null;
+        _probe.SceneObject.AddComponent(new PadProbe(i =>
+        {
+            foreach (var b in new[] { GamepadButton.North, GamepadButton.Start, GamepadButton.RightTrigger })
+                if (i.GetButtonDown(b)) seen.Add(b);
+            if (i.GetButton(GamepadButton.RightTrigger)) heldFrames++;
+            if (i.GetPadAxis(GamepadAxis.RightY) != 0f) stickY = i.GetPadAxis(GamepadAxis.RightY);
+        }));
+        Passed(Play("""
+            pad Y
+            pad Y
+            pad Start
+            hold-pad RT 0.5
+            stick right 0 0.8 0.25
+            """));
+        Assert.Equal([GamepadButton.North, GamepadButton.North, GamepadButton.Start, GamepadButton.RightTrigger], seen);
+        Assert.InRange(heldFrames, 29, 31);
+        // Up on the scenario's stick is up for the player: the pad's own y grows downwards.
+        Assert.Equal(-0.8f, stickY);
+        Assert.True(_world.Input.GamepadLastUsed);
+        Assert.Equal(0f, _world.Input.GetPadAxis(GamepadAxis.RightY));
+    }
+
+    [Fact]
+    public void Keys_and_pad_walk_the_menu_and_press_the_focused_button()
+    {
+        Passed(Play("""
+            key Down
+            key Enter
+            pad Up
+            pad A
+            """));
+        Assert.Equal(["options", "play"], _clicks);
+    }
+
+    private sealed class PadProbe(Action<Input> look) : Component
+    {
+        protected internal override void OnFrame() => look(Input);
     }
 
     [Fact]

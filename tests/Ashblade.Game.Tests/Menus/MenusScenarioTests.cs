@@ -30,6 +30,8 @@ public sealed class MenusScenarioTests : IDisposable
     [Theory]
     [InlineData("menus.scenario")]
     [InlineData("screens.scenario")]
+    [InlineData("menus_keyboard.scenario")]
+    [InlineData("menus_pad.scenario")]
     public void The_scenario_passes_from_a_fresh_install(string name)
     {
         var input = new ScriptedInputSource();

@@ -28,6 +28,34 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_pause_menu_by_the_pad_alone_opens_on_Resume_walks_its_buttons_and_A_resumes()
+    {
+        using var s = Playing(withAds: false);
+        void Pad(GamepadButton b)
+        {
+            s.Input.TapPad(b);
+            s.Frame(2);
+        }
+        string? Focused() => s.World.Ui.Selected?.SceneObject.Name;
+
+        // In play no ring shows and the keys are the game's (the cursor is captured).
+        Assert.False(s.World.Ui.FocusRingShown);
+        Pad(GamepadButton.Start);
+        Assert.True(Paused(s));
+        Assert.Equal("ResumeButton", Focused());
+        Assert.True(s.World.Ui.FocusRingShown);
+        Pad(GamepadButton.DpadDown);
+        Assert.Equal("RetryButton", Focused());
+        Pad(GamepadButton.DpadUp);
+        Assert.Equal("ResumeButton", Focused());
+        Pad(GamepadButton.South);
+        Assert.False(Paused(s));
+        Assert.Equal(1f, s.World.Clock.TimeScale);
+        Assert.True(s.World.Platform.CursorLocked);
+        Assert.False(s.World.Ui.FocusRingShown);
+    }
+
+    [Fact]
     public void Esc_freezes_and_silences_the_game_frees_the_cursor_and_runs_the_interstitial_after_its_countdown()
     {
         using var s = Playing();

@@ -103,8 +103,10 @@ internal sealed partial class MenuSceneBuilder
         Body(panel, "Leave the battlefield for now? Your progress is saved.", 104f, 120f);
         _ui.Button(panel, "QuitButton", "Quit", _handler.OnClick_ExitGame, ButtonStyle.Danger,
             Place.At(Anchors.Bottom, new Vector2(-125f, -30f), new Vector2(220f, 64f)));
-        _ui.Button(panel, "StayButton", "Stay", _handler.OnClick_CloseExitPopup, ButtonStyle.Primary,
+        var stay = _ui.Button(panel, "StayButton", "Stay", _handler.OnClick_CloseExitPopup, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(125f, -30f), new Vector2(220f, 64f)));
+        // Esc or B answers the question the safe way.
+        root.AddComponent(new FocusScope { MainButton = stay, BackButton = stay });
         // The medium rectangle keeps the player company while they decide.
         root.AddComponent<MRECViewer>();
         _handler.exitPopup = root;

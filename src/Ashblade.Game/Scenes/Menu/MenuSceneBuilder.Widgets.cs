@@ -17,9 +17,36 @@ internal sealed partial class MenuSceneBuilder
         heading.Effect = TextEffect.Outline;
         heading.EffectColor = new Color(120, 40, 16, 170);
         Rule(root, "TitleRule", new Vector2(0f, 100f), 360f);
-        LabeledButton(root, "BackButton", "Back", SpriteFactory.Icon(IconKind.ArrowLeft, 96), _handler.OnClick_HandleBackMenu,
-            ButtonStyle.Secondary, Place.At(Anchors.TopLeft, new Vector2(28f, 28f), new Vector2(170f, 58f)));
+        var back = LabeledButton(root, "BackButton", "Back", SpriteFactory.Icon(IconKind.ArrowLeft, 96), _handler.OnClick_HandleBackMenu,
+            ButtonStyle.Secondary, Place.At(Anchors.TopLeft, new Vector2(28f, 28f), new Vector2(214f, 58f)));
+        KeyChip(back, "Esc", "B");
         return root;
+    }
+
+    /// <summary>
+    /// The key a button answers, in a chip at its right end: the key's name, or the gamepad
+    /// button's while a gamepad is the device used last. The key itself is the controller's
+    /// (Back is Esc or B everywhere in the menus).
+    /// </summary>
+    private void KeyChip(Button button, string keyName, string padName)
+    {
+        const float width = 50f;
+        var chip = _ui.Create(button, "Key", Place.At(Anchors.Right, new Vector2(-12f, 0f), new Vector2(width, 30f)));
+        chip.AddComponent(new Image
+        {
+            Color = new Color(255, 255, 255, 26),
+            CornerRadius = 7f,
+            BorderThickness = 1.5f,
+            BorderColor = new Color(255, 255, 255, 60),
+            RaycastTarget = false,
+        });
+        var label = _ui.Label(chip, "Name", keyName, Theme.SmallSize - 3f, TextAlign.Center, Place.Fill(), Theme.ButtonColors(ButtonStyle.Secondary).Text);
+        label.Bold = true;
+        label.Wrap = false;
+        label.Effect = TextEffect.None;
+        chip.AddComponent(new Screens.KeyPrompt { label = label, keyName = keyName, padName = padName });
+        button.AddContent(label);
+        button.Label!.Rect.OffsetMax = new Vector2(-(width + 22f), -4f);
     }
 
     /// <summary>A thin ember line that fades out at both ends, under a title.</summary>

@@ -185,7 +185,9 @@ public sealed class TutorialTests : IDisposable
         _flow.Run(1.1f);
         var badge = Tutorial.ShownPanel!.Find("Key")!.GetComponent<KeyHint>()!;
         Assert.Equal("Enter", badge.Shown.Text);
-        _flow.Input.TapPad(GamepadButton.DpadUp);
+        // Any pad button turns the hints to the pad's; not the d-pad's up, which with no kit
+        // opens the health-kit store over the panel, whose button then has the A.
+        _flow.Input.TapPad(GamepadButton.RightStick);
         _flow.Run(0.1f);
         Assert.Equal("A", badge.Shown.Text);
         Assert.Equal("View", Tutorial.ShownPanel!.Find("Skip/Key")!.GetComponent<KeyHint>()!.Shown.Text);
