@@ -57,6 +57,7 @@ public static partial class PlayerHudBuilder
         public PlayerHud Make(IPlayerHudHost? host, GameData? data)
         {
             var canvas = _ui.Canvas(RootName, SortOrder);
+            canvas.FollowsUserScale = true;
             var root = canvas.SceneObject;
             _hud = root.AddComponent(new PlayerUIManager { hudMenu = host, gameData = data });
 

@@ -2,6 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Audio;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Services;
 using Ashblade.Game.Services.AdPresentation;
@@ -33,7 +34,7 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     {
         _leaving = false;
         Clock.TimeScale = 0f;
-        World.Audio.MasterVolume = 0f;
+        SettingsService.HoldSound(World, true);
         World.Platform.SetCursor(locked: false, visible: true);
         bool withAd = adOnOpen;
         adOnOpen = true;
@@ -55,7 +56,7 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
         Clock.TimeScale = 1f;
         SceneObject.SetActive(false);
         AudioManager.instance?.Play_ButtonClickSound();
-        if (PlayerPrefsManager.GetSound() == PlayerPrefsManager.On) World.Audio.MasterVolume = 1f;
+        SettingsService.HoldSound(World, false);
         AdsManager.Instance?.ShowBannerAd();
     }
 
