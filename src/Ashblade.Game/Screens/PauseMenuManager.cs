@@ -25,6 +25,9 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     /// <summary>Whether the next opening runs the countdown interstitial; a pause the game takes by itself sets it off for that one opening.</summary>
     public bool adOnOpen = true;
 
+    /// <summary>The settings screen opened from the panel; shown over it.</summary>
+    public SceneObject? settingsScreen;
+
     private bool _leaving;
 
     /// <summary>A leaving button has been pressed; the scene is on its way out.</summary>
@@ -53,11 +56,26 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     public void OnClick_ResumeGame()
     {
         if (_leaving) return;
+        settingsScreen?.SetActive(false);
         Clock.TimeScale = 1f;
         SceneObject.SetActive(false);
         AudioManager.instance?.Play_ButtonClickSound();
         SettingsService.HoldSound(World, false);
         AdsManager.Instance?.ShowBannerAd();
+    }
+
+    public void OnClick_Settings()
+    {
+        if (_leaving || settingsScreen is null) return;
+        AudioManager.instance?.Play_ButtonClickSound();
+        settingsScreen.SetActive(true);
+    }
+
+    public void OnClick_CloseSettings()
+    {
+        if (settingsScreen is not { ActiveSelf: true }) return;
+        AudioManager.instance?.Play_ButtonClickSound();
+        settingsScreen.SetActive(false);
     }
 
     public void OnClick_Retry()

@@ -65,9 +65,12 @@ public readonly record struct InputCode
     private static string KeyLabel(Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.LeftShift or Key.RightShift => "Shift",
-        Key.LeftControl or Key.RightControl => "Ctrl",
-        Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.LeftShift => "Shift",
+        Key.RightShift => "R Shift",
+        Key.LeftControl => "Ctrl",
+        Key.RightControl => "R Ctrl",
+        Key.LeftAlt => "Alt",
+        Key.RightAlt => "R Alt",
         Key.Escape => "Esc",
         Key.Backspace => "Backspace",
         Key.Up => "Up",

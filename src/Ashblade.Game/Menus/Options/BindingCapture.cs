@@ -26,6 +26,9 @@ public sealed class BindingCapture : Component
 
     public string? Action => _action;
 
+    /// <summary>The last frame it waited in, so the Esc that ended the wait is not taken again that frame.</summary>
+    public long LastWaitFrame { get; private set; } = -1;
+
     public void Begin(string action, InputDevice device, int slot, Action done)
     {
         _action = action;
@@ -61,6 +64,7 @@ public sealed class BindingCapture : Component
     protected override void OnFrame()
     {
         if (_action is null) return;
+        LastWaitFrame = Clock.FrameCount;
         if (Input.GetKeyDown(Key.Escape, this))
         {
             Cancel();

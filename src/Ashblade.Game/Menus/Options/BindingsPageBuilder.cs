@@ -36,7 +36,7 @@ internal sealed class BindingsPageBuilder(UiBuilder ui, SettingsScreen screen)
             SettingsService.instance?.ApplyCamera();
         });
         ui.Button(page, "ResetBindings", "Reset to defaults", ResetAll, ButtonStyle.Secondary,
-            Place.At(Anchors.TopLeft, new Vector2(512f + 230f, 56f), new Vector2(250f, 44f)));
+            Place.At(Anchors.TopLeft, new Vector2(502f + 210f, 56f), new Vector2(250f, 44f)));
 
         var header = ui.Group(page, "Header", Place.At(Anchors.TopLeft, new Vector2(0f, ListTop - 34f), new Vector2(1010f, 30f))).SceneObject;
         Heading(header, "Action", "ACTION", 0f, NameWidth);

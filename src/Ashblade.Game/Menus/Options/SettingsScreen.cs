@@ -18,6 +18,13 @@ public sealed class SettingsScreen : Component
     public DisplayConfirm? displayConfirm;
     public BindingCapture? capture;
 
+    /// <summary>
+    /// Over the pause panel: the screen holds the keys while it is up (Esc would resume the game
+    /// beneath) and answers Esc itself with <see cref="close"/>. The menu's back key closes it there.
+    /// </summary>
+    public bool holdsKeys;
+    public Action? close;
+
     private readonly List<Action> _refreshers = new();
     private int _tab;
 
@@ -30,12 +37,21 @@ public sealed class SettingsScreen : Component
 
     protected override void OnBecameActive()
     {
+        if (holdsKeys) Input.HoldKeyboard(this);
         ShowTab(0, click: false);
         Refresh();
     }
 
+    protected override void OnFrame()
+    {
+        // The Esc that ends a binding's wait is that wait's, not the screen's.
+        if (!holdsKeys || capture is { IsWaiting: true } || capture?.LastWaitFrame == Clock.FrameCount) return;
+        if (Input.GetKeyDown(Key.Escape, this) || Input.GetButtonDown(GamepadButton.East, this)) close?.Invoke();
+    }
+
     protected override void OnBecameInactive()
     {
+        Input.ReleaseKeyboard(this);
         // Closing the screen with a display change unconfirmed keeps it: closing is an answer too.
         if (displayConfirm is { IsWaiting: true }) displayConfirm.OnClick_Keep();
         capture?.Cancel();

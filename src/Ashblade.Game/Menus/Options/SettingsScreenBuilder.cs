@@ -11,13 +11,13 @@ namespace Ashblade.Game.Menus.Options;
 /// <summary>
 /// Builds the settings screen, the same in the menu and over the pause panel: a card with the
 /// four tabs, their pages of rows (a name on the left, the control on the right), the display
-/// question and the binding prompt. Sliders have − and + beside them and choices ‹ and ›, so
+/// question and the binding prompt. Sliders and choices have a step left and a step right beside them, so
 /// every value can be stepped with clicks as well as dragged.
 /// </summary>
 public sealed class SettingsScreenBuilder(UiBuilder ui)
 {
     public static readonly Vector2 CardSize = new(1080f, 660f);
-    private const float RowHeight = 46f, RowStep = 56f, LabelWidth = 230f, ColumnWidth = 500f;
+    private const float RowHeight = 46f, RowStep = 56f, LabelWidth = 210f, ColumnWidth = 490f;
 
     private UiTheme Theme => ui.Theme;
     private SettingsScreen _screen = null!;
@@ -108,7 +108,7 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
     private Toggle Switch(SceneObject page, string name, string label, int column, int row, Func<bool> read, Action<bool> changed) =>
         Switch(ui, _screen, page, name, label, column, row, read, changed);
 
-    /// <summary>A slider row with − and + steps and its value shown; <paramref name="show"/> turns the value into its text.</summary>
+    /// <summary>A slider row with a step down and up and its value shown; <paramref name="show"/> turns the value into its text.</summary>
     internal static Slider Range(UiBuilder ui, SettingsScreen screen, SceneObject page, string name, string label, int column, int row,
         float min, float max, float step, Func<float> read, Action<float> changed, Func<float, string> show, bool wholeNumbers = false)
     {
@@ -121,10 +121,8 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
             value.Value = show(v);
             changed(v);
         });
-        ui.Button(area, "Less", "−", () => slider.Value = Math.Clamp(MathF.Round((slider.Value - step) / step) * step, min, max),
-            ButtonStyle.Secondary, Place.At(Anchors.Left, Vector2.Zero, new Vector2(36f, 36f)));
-        ui.Button(area, "More", "+", () => slider.Value = Math.Clamp(MathF.Round((slider.Value + step) / step) * step, min, max),
-            ButtonStyle.Secondary, Place.At(Anchors.Left, new Vector2(172f, 0f), new Vector2(36f, 36f)));
+        StepButton(ui, area, "Less", IconKind.ArrowLeft, () => slider.Value = Stepped(slider.Value - step, step, min, max), Vector2.Zero, 36f);
+        StepButton(ui, area, "More", IconKind.ArrowRight, () => slider.Value = Stepped(slider.Value + step, step, min, max), new Vector2(172f, 0f), 36f);
         screen.AddRefresher(() =>
         {
             slider.SetValueWithoutNotify(read());
@@ -136,6 +134,17 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
     private Slider Range(SceneObject page, string name, string label, int column, int row, float min, float max, float step,
         Func<float> read, Action<float> changed, Func<float, string> show, bool wholeNumbers = false) =>
         Range(ui, _screen, page, name, label, column, row, min, max, step, read, changed, show, wholeNumbers);
+
+    /// <summary>An arrow button a step down or up; the arrow drawn large enough to read in a small button.</summary>
+    internal static void StepButton(UiBuilder ui, UiRect area, string name, IconKind arrow, Action click, Vector2 at, float size)
+    {
+        var button = ui.IconButton(area, name, arrow, click, ButtonStyle.Secondary, Place.At(Anchors.Left, at, new Vector2(size, size)));
+        if (button.SceneObject.Find("Icon")?.GetComponent<UiRect>() is { } icon) Place.Fill(size * 0.22f).ApplyTo(icon);
+    }
+
+    // On the step's grid, and rounded to the thousandth so a stored 0.6 reads back as 0.6, not 0.6000001.
+    private static float Stepped(float value, float step, float min, float max) =>
+        Math.Clamp(MathF.Round(MathF.Round(value / step) * step, 3), min, max);
 
     /// <summary>A choice row: ‹ and › step through <paramref name="options"/> (round), the chosen one shown between.</summary>
     private void Choice(SceneObject page, string name, string label, int column, int row, Func<IReadOnlyList<string>> options,
@@ -153,8 +162,8 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
             value.Value = list[current];
             changed(current);
         }
-        ui.Button(area, "Previous", "‹", () => Step(-1), ButtonStyle.Secondary, Place.At(Anchors.Left, Vector2.Zero, new Vector2(40f, 40f)));
-        ui.Button(area, "Next", "›", () => Step(1), ButtonStyle.Secondary, Place.At(Anchors.Left, new Vector2(210f, 0f), new Vector2(40f, 40f)));
+        StepButton(ui, area, "Previous", IconKind.ArrowLeft, () => Step(-1), Vector2.Zero, 40f);
+        StepButton(ui, area, "Next", IconKind.ArrowRight, () => Step(1), new Vector2(210f, 0f), 40f);
         _screen.AddRefresher(() =>
         {
             var list = options();
