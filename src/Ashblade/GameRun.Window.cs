@@ -54,7 +54,13 @@ public sealed partial class GameRun
         try
         {
             // An unexpected fault of a worker comes out of GetResult, as it would have in order.
-            host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen },
+            host = RaylibHost.Open(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                KeepSizeAndMode = options.DisplayGiven,
+            },
                 windowOpen: () => log.GetAwaiter().GetResult());
         }
         catch (DisplayUnavailableException e)

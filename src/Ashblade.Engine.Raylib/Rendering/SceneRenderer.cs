@@ -32,6 +32,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly RenderView _view = new();
     private readonly EffectsRenderer _effects = new();
     private readonly SkyRenderer _sky = new();
+    private readonly BloomPass _bloom = new();
     private Vector3 _towardSun, _sunLight;
     private int _drawCalls, _instances, _culled;
 
@@ -56,7 +57,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (cameras.Count > 0)
         {
             SetScene(world);
+            bool bloom = registry.Quality.Bloom && Recording is null && _bloom.Begin(RL.GetRenderWidth(), RL.GetRenderHeight());
             foreach (var camera in cameras) DrawCamera(world, camera);
+            if (bloom) _drawCalls += _bloom.End();
         }
         _meshes.EndFrame();
         Stats = new RenderStats(_drawCalls, _instances, _culled, GC.GetAllocatedBytesForCurrentThread() - allocated,
@@ -198,6 +201,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _effects.Dispose();
         _sky.Dispose();
+        _bloom.Dispose();
         _shader.Dispose();
     }
 }
