@@ -117,6 +117,9 @@ public readonly record struct Resolution(int Width, int Height)
 public sealed record DisplaySettings(WindowMode Mode, Resolution Size, bool VSync, int FrameCap)
 {
     public static readonly DisplaySettings Default = new(WindowMode.Windowed, new Resolution(1280, 720), true, 0);
+
+    public override string ToString() =>
+        $"{Mode} {Size}, vsync {(VSync ? "on" : "off")}, frame cap {(FrameCap > 0 ? FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}";
 }
 
 /// <summary>The platform without a window: every operation is remembered, nothing is shown.</summary>

@@ -52,7 +52,7 @@ public sealed partial class SettingsService : Component
     public int QualityLevel => World.Render.Quality.Level;
     public bool BloomOn => World.Render.Quality.Bloom;
     public float UiScale => World.Ui.UserScale;
-    public string Display => $"{World.Platform.Display.Mode} {World.Platform.Display.Size} vsync {World.Platform.Display.VSync} cap {World.Platform.Display.FrameCap}";
+    public string Display => World.Platform.Display.ToString();
 
     protected override void OnCreated()
     {
