@@ -98,6 +98,8 @@ public sealed partial class GameRun
         var input = new ScriptedInputSource(host.Input);
         var world = new World(input, host);
         host.Attach(world);
+        // The high quality's anti-aliasing, which the window's multisampling (fixed at its opening) cannot follow.
+        host.Renderer.PostAntiAliasing = true;
         var control = new RunControl(world, _scenario, input, headless: false, options.QuitAfter);
         StartGame(world);
         StartupTimeline.Mark("splash built");

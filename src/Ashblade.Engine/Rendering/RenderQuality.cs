@@ -2,9 +2,9 @@ namespace Ashblade.Engine;
 
 /// <summary>
 /// What the quality level changes in the drawing: how near the far forms of meshes start, how
-/// far the blob shadows reach, what share of a burst's particles is made, the bloom pass, and
-/// whether the window asks for multisampling (fixed when the window opens, so it follows the
-/// level at the next start).
+/// far the blob shadows reach, what share of a burst's particles is made, whether the picture is
+/// anti-aliased (an edge filter over it, which can change while the game runs, where the
+/// window's multisampling cannot), and the player's bloom.
 /// </summary>
 public sealed record RenderQuality
 {

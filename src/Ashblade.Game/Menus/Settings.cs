@@ -69,7 +69,7 @@ public sealed class Settings : Component
             StartRoutine(HideWarning());
         }
         QualityDisplay(id);
-        // The level without its expensive changes: multisampling waits for the next start.
+        // The level without its expensive changes: the window's multisampling stays as it opened.
         if (SettingsService.instance is { } service && PersistentServices.IsLive(service, World)) service.ApplyQuality();
         else World.Platform.SetQualityLevel(id, applyExpensiveChanges: false);
     }

@@ -202,7 +202,7 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
         settings.lowQualitySprite = [normal, selected];
         settings.mediumQualitySprite = [normal, selected];
         settings.highQualitySprite = [normal, selected];
-        var warning = ui.Label(page, "QualityWarning", "Quality changed. Anti-aliasing follows at the next start.", Theme.SmallSize,
+        var warning = ui.Label(page, "QualityWarning", "Quality changed.", Theme.SmallSize,
             TextAlign.Left, Place.At(Anchors.TopLeft, new Vector2(0f, RowStep - 8f), new Vector2(ColumnWidth, 22f)), Theme.TextHighlight);
         warning.SceneObject.SetActive(false);
         settings.qualityWarning = warning.SceneObject;

@@ -5,12 +5,45 @@ using RL = Raylib_cs.Raylib;
 namespace Ashblade.Engine.Raylib;
 
 /// <summary>
-/// The bloom: the 3D views are drawn into a texture of the window's size; its bright parts are
-/// taken at half size, blurred across and then down, and added back over the picture. Off, the
-/// views draw straight to the window and nothing here runs.
+/// The passes over the finished 3D picture, for bloom or anti-aliasing: the views are drawn into
+/// a texture of the window's size. Bloom takes its bright parts at half size, blurs them across
+/// and then down and adds them back; anti-aliasing (the high quality) shows the picture through
+/// an edge-smoothing filter (FXAA), which, unlike the window's multisampling, can change while
+/// the game runs. With neither, the views draw straight to the window and nothing here runs.
 /// </summary>
-internal sealed class BloomPass : IDisposable
+internal sealed class PostPass : IDisposable
 {
+    // FXAA after Lottes, the small version: blend along the local edge where the contrast is.
+    private const string Smooth = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 luma = vec3(0.299, 0.587, 0.114);
+            vec2 uv = fragTexCoord;
+            float nw = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, luma);
+            float ne = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, luma);
+            float sw = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, luma);
+            float se = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, luma);
+            vec3 centre = texture(texture0, uv).rgb;
+            float m = dot(centre, luma);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(centre, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = dot(b, luma);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+        }
+        """;
+
     private const string Bright = """
         #version 330
         in vec2 fragTexCoord;
@@ -47,7 +80,8 @@ internal sealed class BloomPass : IDisposable
 
     private readonly Shader _bright;
     private readonly Shader _blur;
-    private readonly int _threshold, _texel;
+    private readonly Shader _smooth;
+    private readonly int _threshold, _texel, _smoothTexel;
     private RenderTexture2D _scene, _half, _blurred;
     private int _width, _height;
 
@@ -57,15 +91,17 @@ internal sealed class BloomPass : IDisposable
     /// <summary>How strongly the glow is added back.</summary>
     public float Strength { get; set; } = 0.6f;
 
-    public BloomPass()
+    public PostPass()
     {
         _bright = RL.LoadShaderFromMemory(null, Bright);
         _blur = RL.LoadShaderFromMemory(null, Blur);
+        _smooth = RL.LoadShaderFromMemory(null, Smooth);
+        _smoothTexel = RL.GetShaderLocation(_smooth, "texel");
         _threshold = RL.GetShaderLocation(_bright, "threshold");
         _texel = RL.GetShaderLocation(_blur, "texel");
     }
 
-    public bool IsUsable => RL.IsShaderValid(_bright) && RL.IsShaderValid(_blur);
+    public bool IsUsable => RL.IsShaderValid(_bright) && RL.IsShaderValid(_blur) && RL.IsShaderValid(_smooth);
 
     /// <summary>Points the 3D drawing at the scene texture; false (draw straight to the window) when it cannot be had.</summary>
     public bool Begin(int width, int height)
@@ -78,11 +114,20 @@ internal sealed class BloomPass : IDisposable
         return true;
     }
 
-    /// <summary>Ends the scene texture and shows it on the window with its glow; two more draw calls than without.</summary>
-    public int End()
+    /// <summary>Ends the scene texture and shows it on the window, smoothed and with its glow as asked; returns the draw calls made.</summary>
+    public int End(bool bloom, bool antialias)
     {
         RL.EndTextureMode();
         var full = new Rectangle(0, 0, _width, _height);
+        if (antialias)
+        {
+            RL.BeginShaderMode(_smooth);
+            RL.SetShaderValue(_smooth, _smoothTexel, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
+            Draw(_scene.Texture, Flip(full), full);
+            RL.EndShaderMode();
+        }
+        else Draw(_scene.Texture, Flip(full), full);
+        if (!bloom) return 1;
         var half = new Rectangle(0, 0, _half.Texture.Width, _half.Texture.Height);
 
         RL.BeginTextureMode(_half);
@@ -104,7 +149,6 @@ internal sealed class BloomPass : IDisposable
         RL.EndTextureMode();
         RL.EndShaderMode();
 
-        Draw(_scene.Texture, Flip(full), full);
         RL.BeginBlendMode(BlendMode.Additive);
         byte a = (byte)Math.Clamp((int)(Strength * 255f), 0, 255);
         RL.DrawTexturePro(_half.Texture, Flip(half), full, Vector2.Zero, 0f, new Raylib_cs.Color(a, a, a, (byte)255));
@@ -144,5 +188,6 @@ internal sealed class BloomPass : IDisposable
         Unload();
         RL.UnloadShader(_bright);
         RL.UnloadShader(_blur);
+        RL.UnloadShader(_smooth);
     }
 }
