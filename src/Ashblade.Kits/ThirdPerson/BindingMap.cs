@@ -29,6 +29,9 @@ public sealed class BindingMap
 
     public BindingMap() => ResetToDefaults();
 
+    /// <summary>Goes up with every change, so a key badge knows to show the keys again.</summary>
+    public int Version { get; private set; }
+
     public static IReadOnlyList<BindableAction> Actions => PlayBindings.Actions;
 
     public static BindableAction? Find(string id)
@@ -49,6 +52,7 @@ public sealed class BindingMap
         if (Find(id) is null) return false;
         var kept = codes.Where(c => !c.IsNone && c.Device == device).Distinct().Take(MaxPerDevice).ToArray();
         (device == InputDevice.Keyboard ? _keys : _pad)[id] = kept;
+        Version++;
         return true;
     }
 
@@ -70,6 +74,7 @@ public sealed class BindingMap
             _keys[a.Id] = a.DefaultKeys;
             _pad[a.Id] = a.DefaultPad;
         }
+        Version++;
     }
 
     public void Reset(string id)
@@ -77,6 +82,7 @@ public sealed class BindingMap
         if (Find(id) is not { } a) return;
         _keys[id] = a.DefaultKeys;
         _pad[id] = a.DefaultPad;
+        Version++;
     }
 
     /// <summary>Every input two actions of one device share, in the actions' order.</summary>
