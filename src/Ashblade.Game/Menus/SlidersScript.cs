@@ -66,6 +66,7 @@ public sealed class SlidersScript : Component
     {
         if (SettingsService.instance is { } service) service.ApplyCamera();
         else
-            foreach (var camera in World.FindObjectsOfType<Camera>()) camera.FarClip = PlayerPrefsManager.GetFAR();
+            foreach (var camera in World.FindObjectsOfType<Camera>())
+                if (camera.Viewport.Width >= 1f && camera.Viewport.Height >= 1f) camera.FarClip = PlayerPrefsManager.GetFAR();
     }
 }

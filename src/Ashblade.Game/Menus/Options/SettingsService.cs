@@ -126,14 +126,18 @@ public sealed partial class SettingsService : Component
             World.Platform.ApplyDisplay(display);
     }
 
-    /// <summary>Field of view, view distance, look rate, invert Y and shake on every follow camera; the view distance on the other cameras too.</summary>
+    /// <summary>Field of view, view distance, look rate, invert Y and shake on every follow camera; the view distance on the other cameras that fill the window too.</summary>
     public void ApplyCamera()
     {
         float far = PlayerPrefsManager.GetFAR();
         foreach (var follow in World.FindObjectsOfType<FollowCamera>(includeInactive: true)) Configure(follow);
         foreach (var camera in World.FindObjectsOfType<Camera>())
-            if (camera.GetComponent<FollowCamera>() is null) camera.FarClip = Math.Clamp(far, 50f, 5000f);
+            if (camera.GetComponent<FollowCamera>() is null && IsMainView(camera)) camera.FarClip = Math.Clamp(far, 50f, 5000f);
     }
+
+    // The scene's view of the world fills the window; a minimap's or a preview's corner keeps its own range.
+    private static bool IsMainView(Camera camera) =>
+        camera.Viewport.X <= 0f && camera.Viewport.Y <= 0f && camera.Viewport.Width >= 1f && camera.Viewport.Height >= 1f;
 
     /// <summary>A follow camera as the settings want it; the rigs call this when they make one.</summary>
     public static void Configure(FollowCamera follow)

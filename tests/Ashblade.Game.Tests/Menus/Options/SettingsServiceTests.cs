@@ -106,6 +106,7 @@ public sealed class SettingsServiceTests : IDisposable
         var follow = cameraObject.AddComponent(new FollowCamera());
         var controls = _world.CreateObject("Player").AddComponent(new PlayControls());
         var menuCamera = _world.CreateObject("MenuCamera").AddComponent(new Camera());
+        var minimapCamera = _world.CreateObject("MinimapCamera").AddComponent(new Camera { Viewport = new RectF(0.8f, 0f, 0.2f, 0.2f), FarClip = 900f });
 
         PlayerPrefsManager.SetMasterVolume(0.8f);
         PlayerPrefsManager.SetMusicVolume(0.25f);
@@ -131,6 +132,7 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.Equal((90f, 400f, true, false), (follow.FieldOfView, follow.FarClip, follow.InvertY, follow.ShakeEnabled));
         Assert.Equal(2f * new CameraTuning().StickYawRate, follow.LookRate);
         Assert.Equal(400f, menuCamera.FarClip);
+        Assert.Equal(900f, minimapCamera.FarClip);
         Assert.Equal(1.25f, _world.Ui.UserScale);
         Assert.Equal(new DisplaySettings(WindowMode.Borderless, new Resolution(1280, 720), true, 144), _host.Displays[^1]);
         Assert.Contains(controls.Bindings, b => b.Name == PlayBindings.Jump && b.Keys.SequenceEqual([Key.J]));
