@@ -52,8 +52,8 @@ public sealed class SettingsScreen : Component
     protected override void OnBecameInactive()
     {
         Input.ReleaseKeyboard(this);
-        // Closing the screen with a display change unconfirmed keeps it: closing is an answer too.
-        if (displayConfirm is { IsWaiting: true }) displayConfirm.OnClick_Keep();
+        // Closing the screen is no answer: a change not kept goes back, as it would unseen.
+        if (displayConfirm is { IsWaiting: true }) displayConfirm.OnClick_Revert();
         capture?.Cancel();
     }
 

@@ -188,5 +188,13 @@ public sealed class SettingsScreenTests : IDisposable
         _menu.RunFor(11f);
         Assert.Equal(new Resolution(1920, 1080), _menu.World.Platform.Display.Size);
         Assert.Equal(1920, PlayerPrefsManager.GetResolutionWidth());
+
+        // Closing the screen with a change unanswered is no yes.
+        _menu.Click($"{Panel}/DisplayPage/FrameCap/Control/Next");
+        Assert.Equal(30, PlayerPrefsManager.GetFrameCap());
+        _menu.Tap(Key.Escape);
+        Assert.False(_menu.Shown(Root));
+        Assert.Equal(0, PlayerPrefsManager.GetFrameCap());
+        Assert.Equal(0, _menu.World.Platform.Display.FrameCap);
     }
 }
