@@ -49,7 +49,7 @@ public static class PlayerRigs
         obj.AddComponent(new CharacterController());
         var inputLock = obj.AddComponent<InputLock>();
         var gate = obj.AddComponent(new InputLockGate { inputLock = inputLock });
-        var controls = obj.AddComponent(new PlayControls { Gate = gate, Bindings = PlayBindings.Build(SettingsService.CurrentBindings) });
+        var controls = obj.AddComponent(new PlayControls { Gate = gate, Bindings = SettingsService.CurrentRows });
         var notifications = obj.AddComponent<CharacterNotifications>();
         var items = obj.AddComponent<ItemManager>();
         var shield = obj.AddComponent(new ShieldBlock { Items = items });

@@ -23,6 +23,22 @@ public sealed partial class SettingsService : Component
 
     private static readonly BindingMap DefaultBindings = new();
 
+    private static (BindingMap Map, int Version, IReadOnlyList<ControlBinding> Rows)? _rows;
+
+    /// <summary>
+    /// The control table of <see cref="CurrentBindings"/>, made again only when they change: the
+    /// readers that go past the player's controls (the tutorial's prompts) ask every frame.
+    /// </summary>
+    public static IReadOnlyList<ControlBinding> CurrentRows
+    {
+        get
+        {
+            var map = CurrentBindings;
+            if (_rows is not { } r || r.Map != map || r.Version != map.Version) _rows = r = (map, map.Version, PlayBindings.Build(map));
+            return r.Rows;
+        }
+    }
+
     private bool _away;
     private bool _held;
 

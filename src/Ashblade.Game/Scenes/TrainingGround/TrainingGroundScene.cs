@@ -45,7 +45,7 @@ public static class TrainingGroundScene
         var playerObject = world.CreateObject("Player");
         playerObject.Tag = "Player";
         playerObject.Transform.Position = Start;
-        var controls = playerObject.AddComponent(new PlayControls { Bindings = PlayBindings.Build(SettingsService.CurrentBindings) });
+        var controls = playerObject.AddComponent(new PlayControls { Bindings = SettingsService.CurrentRows });
         var player = playerObject.AddComponent(new PlayerLocomotion { Controls = controls });
         var rider = playerObject.AddComponent(new HorseRider());
         var figure = TrainingFigures.Warrior(world, playerObject, PlayerPrefsManager.GetCurrentlySelectedCharacter());
