@@ -38,6 +38,8 @@ internal static class MissionCase
         host.Attach(world);
         AshbladeGame.Register(world);
         world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        // The full drawing without bloom, as measured before the player's settings drove it.
+        world.Render.Quality = new RenderQuality();
         PlayerPrefsManager.SetMode(GameModes.StoryOne);
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(mission);
 

@@ -19,6 +19,8 @@ internal sealed class WaveRun
         World = world;
         AshbladeGame.Register(world);
         world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        // The full drawing without bloom, as measured before the player's settings drove it.
+        world.Render.Quality = new RenderQuality();
         world.Scenes.LoadImmediately(GameplayScenes.DefendTheBase + WaveTrials.Suffix);
         for (int i = 0; i < 5; i++) world.Frame(1f / 60f);
         Waves = DefendBaseManager.instance ?? throw new InvalidOperationException("the defend scene has no wave manager");

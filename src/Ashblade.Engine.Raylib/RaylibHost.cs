@@ -15,6 +15,8 @@ public sealed record WindowOptions
     public bool Multisample { get; init; } = DisplayCheck.HasGpu();
     /// <summary>Waits for the display's refresh when showing a frame; off for an uncapped benchmark.</summary>
     public bool VSync { get; init; } = true;
+    /// <summary>The size and mode were asked for on the command line: the profile's display settings change only vsync and the frame cap.</summary>
+    public bool KeepSizeAndMode { get; init; }
 }
 
 /// <summary>
@@ -82,7 +84,12 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         // would spin every core drawing frames nobody sees.
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         Log.Info($"Window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} open.");
-        var host = new RaylibHost(fonts) { TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60) };
+        var host = new RaylibHost(fonts)
+        {
+            TargetFrameSeconds = 1.0 / (refresh is >= 30 and <= 500 ? refresh : 60),
+            _keepSizeAndMode = options.KeepSizeAndMode,
+            _vsync = options.VSync,
+        };
         host.Input.OpenRawButtons();
         return host;
     }

@@ -54,7 +54,13 @@ public sealed partial class GameRun
         try
         {
             // An unexpected fault of a worker comes out of GetResult, as it would have in order.
-            host = RaylibHost.Open(new WindowOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen },
+            host = RaylibHost.Open(new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                KeepSizeAndMode = options.DisplayGiven,
+            },
                 windowOpen: () => log.GetAwaiter().GetResult());
         }
         catch (DisplayUnavailableException e)
@@ -92,6 +98,8 @@ public sealed partial class GameRun
         var input = new ScriptedInputSource(host.Input);
         var world = new World(input, host);
         host.Attach(world);
+        // The high quality's anti-aliasing, which the window's multisampling (fixed at its opening) cannot follow.
+        host.Renderer.PostAntiAliasing = true;
         var control = new RunControl(world, _scenario, input, headless: false, options.QuitAfter);
         StartGame(world);
         StartupTimeline.Mark("splash built");

@@ -10,6 +10,9 @@ public sealed record Options
     public string? ScenarioFile { get; init; }
     public float? QuitAfter { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window's mode or size came on the command line: it wins over the profile's display settings.</summary>
+    public bool DisplayGiven { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     /// <summary>A registered scene to open as soon as the splash has set up the run's services.</summary>
@@ -73,15 +76,15 @@ public sealed record Options
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--scenario": o = o with { ScenarioFile = Value() }; break;
                 case "--quit-after": o = o with { QuitAfter = Seconds(arg, Value()) }; break;
-                case "--windowed": NoValue(); windowed = true; break;
-                case "--fullscreen": NoValue(); o = o with { Fullscreen = true }; break;
+                case "--windowed": NoValue(); windowed = true; o = o with { DisplayGiven = true }; break;
+                case "--fullscreen": NoValue(); o = o with { Fullscreen = true, DisplayGiven = true }; break;
                 case "--scene":
                     string scene = Value();
                     if (scene.Trim().Length == 0) throw new OptionsException("--scene needs a scene name.");
                     o = o with { Scene = scene };
                     break;
-                case "--width": o = o with { Width = Pixels(arg, Value(), 320) }; break;
-                case "--height": o = o with { Height = Pixels(arg, Value(), 240) }; break;
+                case "--width": o = o with { Width = Pixels(arg, Value(), 320), DisplayGiven = true }; break;
+                case "--height": o = o with { Height = Pixels(arg, Value(), 240), DisplayGiven = true }; break;
                 case "--help" or "-h" or "-?": NoValue(); o = o with { Help = true }; break;
                 default: throw new OptionsException($"Unknown option '{args[i]}'.");
             }

@@ -23,12 +23,16 @@ public class OptionsTests
             ScenarioFile = "x.scenario",
             QuitAfter = 2.5f,
             Fullscreen = true,
+            DisplayGiven = true,
             Width = 1600,
             Height = 900,
             Scene = "ZombieMode",
         }, o);
         Assert.True(Options.Parse(["-h"]).Help);
         Assert.False(Options.Parse(["--windowed"]).Fullscreen);
+        // Any of the window's options keeps the profile's display settings off the window's size and mode.
+        Assert.All(new string[][] { ["--windowed"], ["--fullscreen"], ["--width", "800"], ["--height", "600"] }, args => Assert.True(Options.Parse(args).DisplayGiven));
+        Assert.False(Options.Parse(["--scene", "Menu"]).DisplayGiven);
     }
 
     [Theory]

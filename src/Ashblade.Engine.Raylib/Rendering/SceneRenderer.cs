@@ -32,6 +32,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly RenderView _view = new();
     private readonly EffectsRenderer _effects = new();
     private readonly SkyRenderer _sky = new();
+    private readonly PostPass _post = new();
     private Vector3 _towardSun, _sunLight;
     private int _drawCalls, _instances, _culled;
 
@@ -39,6 +40,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int UploadedMeshCount => _meshes.Count;
 
     public RenderStats Stats { get; private set; }
+
+    /// <summary>
+    /// Whether the quality's anti-aliasing is the post pass's edge filter. The game's window sets
+    /// it; a benchmark leaves it off, so its frames are drawn as they always were.
+    /// </summary>
+    public bool PostAntiAliasing { get; set; }
 
     public void Draw(World world)
     {
@@ -56,7 +63,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (cameras.Count > 0)
         {
             SetScene(world);
+            var quality = registry.Quality;
+            bool post = (quality.Bloom || (quality.AntiAliasing && PostAntiAliasing)) && Recording is null &&
+                _post.Begin(RL.GetRenderWidth(), RL.GetRenderHeight());
             foreach (var camera in cameras) DrawCamera(world, camera);
+            if (post) _drawCalls += _post.End(quality.Bloom, quality.AntiAliasing && PostAntiAliasing);
         }
         _meshes.EndFrame();
         Stats = new RenderStats(_drawCalls, _instances, _culled, GC.GetAllocatedBytesForCurrentThread() - allocated,
@@ -198,6 +209,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _effects.Dispose();
         _sky.Dispose();
+        _post.Dispose();
         _shader.Dispose();
     }
 }

@@ -53,10 +53,32 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public void SetMasterVolume(float volume) => MasterVolume = volume;
 }
 
-/// <summary>The world's sound output: the device and the listener's master volume.</summary>
+/// <summary>The mixer's groups under the master volume: every source plays in one.</summary>
+public enum SoundGroup { Effects, Music, Interface }
+
+/// <summary>The world's sound output: the device, the listener's master volume and the groups' gains.</summary>
 public sealed class AudioSystem : IWorldSystem
 {
     private float _master = 1f;
+    private readonly float[] _gains = [1f, 1f, 1f];
+    private readonly HashSet<AudioSource> _sounding = new();
+
+    /// <summary>A group's gain, 0 to 1, on top of each source's own volume.</summary>
+    public float GroupGain(SoundGroup group) => _gains[(int)group];
+
+    /// <summary>Sets a group's gain; the sources of that group already sounding (the music's loop) follow at once.</summary>
+    public void SetGroupGain(SoundGroup group, float gain)
+    {
+        _gains[(int)group] = float.IsFinite(gain) ? Math.Clamp(gain, 0f, 1f) : 1f;
+        foreach (var source in _sounding)
+            if (source.Group == group) source.Refresh();
+    }
+
+    internal void Sounding(AudioSource source, bool on)
+    {
+        if (on) _sounding.Add(source);
+        else _sounding.Remove(source);
+    }
 
     public IAudioDevice Device { get; set; } = new RecordingAudioDevice();
 
@@ -79,6 +101,7 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
+    public SoundGroup Group { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnActivate { get; set; }
 
@@ -89,13 +112,21 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (Clip is null || !World.Audio.Device.IsReady) return;
-        _voice = World.Audio.Device.Play(Clip, Volume, Loop);
+        _voice = World.Audio.Device.Play(Clip, Volume * World.Audio.GroupGain(Group), Loop);
+        World.Audio.Sounding(this, true);
+    }
+
+    /// <summary>Sets the voice's volume again after its group's gain changed.</summary>
+    internal void Refresh()
+    {
+        if (_voice != 0) World.Audio.Device.SetVolume(_voice, Volume * World.Audio.GroupGain(Group));
     }
 
     public void Stop()
     {
         if (_voice == 0) return;
         World.Audio.Device.Stop(_voice);
+        World.Audio.Sounding(this, false);
         _voice = 0;
     }
 
@@ -103,7 +134,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !World.Audio.Device.IsReady) return;
-        World.Audio.Device.Play(clip, Volume * volumeScale, false);
+        World.Audio.Device.Play(clip, Volume * volumeScale * World.Audio.GroupGain(Group), false);
     }
 
     protected internal override void OnBecameActive()

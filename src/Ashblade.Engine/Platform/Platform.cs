@@ -10,6 +10,10 @@ public interface IPlatformHost
     void SetScreenAwake(bool awake);
     void SetCursor(bool locked, bool visible);
     void SetQualityLevel(int level, bool applyExpensiveChanges);
+    /// <summary>Applies the window mode, size, vsync and frame cap; a headless host has no window to change.</summary>
+    void ApplyDisplay(DisplaySettings display) { }
+    /// <summary>The monitor's modes, largest first; none headless.</summary>
+    IReadOnlyList<Resolution> DisplayModes => [];
     /// <summary>Writes what is on screen to a PNG file; false when nothing is drawn (headless).</summary>
     bool SaveScreenshot(string path);
     int ScreenWidth { get; }
@@ -19,7 +23,8 @@ public interface IPlatformHost
 /// <summary>Platform operations the game uses: quit, links, screen sleep, vibration, cursor, quality, screenshots.</summary>
 public sealed class Platform(IPlatformHost host)
 {
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    /// <summary>The platform's quality levels, 0 to 5; the game offers 0 (low), 3 (medium) and 5 (high).</summary>
+    public static readonly string[] QualityNames = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
 
     public IPlatformHost Host { get; } = host;
 
@@ -79,6 +84,42 @@ public sealed class Platform(IPlatformHost host)
     }
 
     public bool SaveScreenshot(string path) => Host.SaveScreenshot(path);
+
+    /// <summary>The display settings last applied.</summary>
+    public DisplaySettings Display { get; private set; } = DisplaySettings.Default;
+
+    public IReadOnlyList<Resolution> DisplayModes => Host.DisplayModes;
+
+    public void ApplyDisplay(DisplaySettings display)
+    {
+        Display = display;
+        Host.ApplyDisplay(display);
+    }
+}
+
+public enum WindowMode { Windowed, Borderless, Fullscreen }
+
+public readonly record struct Resolution(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+
+    /// <summary>The mode of <paramref name="modes"/> nearest to this size (by area, then shape); itself when there are none.</summary>
+    public Resolution NearestOf(IReadOnlyList<Resolution> modes)
+    {
+        if (modes.Count == 0 || modes.Contains(this)) return this;
+        var self = this;
+        return modes.MinBy(m => Math.Abs((double)m.Width * m.Height - (double)self.Width * self.Height) +
+            Math.Abs(m.Width - self.Width) + Math.Abs(m.Height - self.Height));
+    }
+}
+
+/// <summary>What the window is: its mode, its size in windowed mode, vsync and the frame cap (0: none).</summary>
+public sealed record DisplaySettings(WindowMode Mode, Resolution Size, bool VSync, int FrameCap)
+{
+    public static readonly DisplaySettings Default = new(WindowMode.Windowed, new Resolution(1280, 720), true, 0);
+
+    public override string ToString() =>
+        $"{Mode} {Size}, vsync {(VSync ? "on" : "off")}, frame cap {(FrameCap > 0 ? FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}";
 }
 
 /// <summary>The platform without a window: every operation is remembered, nothing is shown.</summary>
@@ -94,5 +135,9 @@ public sealed class HeadlessPlatformHost : IPlatformHost
     public void SetScreenAwake(bool awake) { }
     public void SetCursor(bool locked, bool visible) { }
     public void SetQualityLevel(int level, bool applyExpensiveChanges) { }
+    public List<DisplaySettings> Displays { get; } = new();
+    public void ApplyDisplay(DisplaySettings display) => Displays.Add(display);
+    public List<Resolution> Modes { get; } = [new(3840, 2160), new(1920, 1080), new(1280, 720)];
+    public IReadOnlyList<Resolution> DisplayModes => Modes;
     public bool SaveScreenshot(string path) => false;
 }

@@ -65,6 +65,8 @@ public sealed partial class ParticleSystem : Component
     public void EmitAt(Vector3 position, Vector3 direction, int count)
     {
         if (count <= 0) return;
+        float share = World.Rendering.Quality.ParticleShare;
+        if (share < 1f) count = Math.Max(1, (int)MathF.Round(count * share));
         EnsurePool();
         var s = _settings;
         var axis = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitY;

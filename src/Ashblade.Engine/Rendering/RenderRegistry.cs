@@ -13,6 +13,9 @@ namespace Ashblade.Engine;
 /// </summary>
 public sealed partial class RenderRegistry
 {
+    /// <summary>The drawing's quality (far forms, shadows, particles, bloom); see <see cref="RenderSystem.Quality"/>.</summary>
+    public RenderQuality Quality { get; internal set; } = new();
+
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();

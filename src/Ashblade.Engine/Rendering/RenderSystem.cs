@@ -9,6 +9,13 @@ public sealed class RenderSystem : IWorldSystem
 {
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The quality the player chose; the renderer reads it every frame.</summary>
+    public RenderQuality Quality
+    {
+        get => Registry.Quality;
+        set => Registry.Quality = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>What is drawn: the active renderers, cameras, lights, figures, shadows and effects.</summary>
     public RenderRegistry Registry { get; } = new();
 }

@@ -23,6 +23,7 @@ public sealed class RenderView
     private FigureRenderer[] _figures = new FigureRenderer[8];
     private float[] _figureKeys = new float[8];
     private ShadowDraw[] _shadows = new ShadowDraw[8];
+    private RenderQuality _quality = new();
     private ParticleSystem[] _particles = new ParticleSystem[8];
     private float[] _particleKeys = new float[8];
 
@@ -57,6 +58,7 @@ public sealed class RenderView
     {
         Frustum = Frustum.Of(camera, aspect);
         Eye = camera.Transform.Position;
+        _quality = registry.Quality;
         BatchCount = SeeThroughCount = FigureCount = ShadowCount = ParticleSystemCount = Instances = Culled = 0;
         // Room for all of each kind, so the arrays grow when the scene does, not when more of it
         // happens to come into view.
@@ -92,7 +94,7 @@ public sealed class RenderView
     {
         float nearest = float.MaxValue, nearestFar = float.MaxValue;
         var far = FarBatchOf(batch);
-        float lodFrom = far is null ? float.MaxValue : batch.Mesh.Lod!.Distance;
+        float lodFrom = far is null ? float.MaxValue : batch.Mesh.Lod!.Distance * _quality.LodDistanceScale;
         var members = batch.Members;
         for (int i = 0; i < members.Count; i++)
         {
@@ -155,6 +157,7 @@ public sealed class RenderView
     private void AddShadow(BlobShadow shadow)
     {
         if (shadow.Alpha <= 0f || shadow.Size <= 0f) return;
+        if (_quality.ShadowDistance < float.MaxValue && Vector3.Distance(Eye, shadow.Center) > _quality.ShadowDistance) return;
         if (!Frustum.Intersects(new BoundingSphere(shadow.Center, shadow.Size)))
         {
             Culled++;

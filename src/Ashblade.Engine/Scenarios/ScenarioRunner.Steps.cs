@@ -109,9 +109,11 @@ public sealed partial class ScenarioRunner
         yield return Frames(2);
     }
 
-    private Button FindClickable(string target)
+    // A button by its path or label; a check box by its path.
+    private Selectable FindClickable(string target)
     {
-        var button = _world.Ui.FindButton(target);
+        Selectable? button = _world.Ui.FindButton(target) ??
+            (Selectable?)_world.Ui.VisibleControls().OfType<Toggle>().LastOrDefault(t => t.SceneObject.Path == target);
         if (button is null)
         {
             var shown = _world.Ui.VisibleButtons()

@@ -27,8 +27,15 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Takes the player's interface scale (<see cref="UiSystem.UserScale"/>). For a canvas whose
+    /// parts sit at its edges and corners (the HUD): bigger, they move in from the edges, where a
+    /// centred screen built to fill the reference size would run off the window.
+    /// </summary>
+    public bool FollowsUserScale { get; set; }
+
     /// <summary>Screen pixels per reference pixel at the current window size.</summary>
-    public float ScaleFactor => ScaleFor(World.Platform.ScreenWidth, World.Platform.ScreenHeight);
+    public float ScaleFactor => ScaleFor(World.Platform.ScreenWidth, World.Platform.ScreenHeight) * (FollowsUserScale ? World.Ui.UserScale : 1f);
 
     public float ScaleFor(int screenWidth, int screenHeight)
     {

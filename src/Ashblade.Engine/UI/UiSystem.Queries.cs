@@ -17,10 +17,10 @@ public sealed partial class UiSystem
     public IEnumerable<Text> VisibleTexts() => Collect().Select(e => e.Widget).OfType<Text>().ToList();
 
     /// <summary>
-    /// Whether a click at the button's centre would miss it: something else takes the pointer
+    /// Whether a click at the control's centre would miss it: something else takes the pointer
     /// there (a pop-up, a blocker), or nothing does (it is hidden or scrolled out of view).
     /// </summary>
-    public bool IsCovered(Button button)
+    public bool IsCovered(Selectable button)
     {
         var top = TopmostAt(button.ScreenRect.Center);
         for (var o = top?.SceneObject; o is not null; o = o.Parent)

@@ -25,6 +25,15 @@ public sealed partial class UiSystem : IWorldSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>The player's interface scale, 0.75 to 1.5, applied to the canvases that follow it (the HUD).</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => _userScale = float.IsFinite(value) ? Math.Clamp(value, 0.75f, 1.5f) : 1f;
+    }
+
+    private float _userScale = 1f;
+
     /// <summary>What text is measured with; the backend sets its own.</summary>
     public IPainter Painter
     {

@@ -1,5 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus.Options;
+using Ashblade.Kits.ThirdPerson;
 
 namespace Ashblade.Game.Hud;
 
@@ -64,52 +66,66 @@ public static class HudControls
     public const GamepadButton WeaponPreviousPad = GamepadButton.DpadLeft;
     public const GamepadButton WeaponNextPad = GamepadButton.DpadRight;
 
-    /// <summary>What a hint shows for a control on the keyboard and mouse.</summary>
-    public static KeyLabel KeyboardLabel(string control) => control switch
+    /// <summary>The rebindable action behind a control the HUD names; null for those with fixed keys.</summary>
+    private static string? ActionOf(string control) => control switch
     {
-        Move => new("WASD"),
-        Jump => new("Space"),
-        Mount or Dismount => new("E"),
-        Action => new("F"),
-        Zoom => new("Q"),
-        Attack => new("LMB"),
-        Attack2 => new("RMB"),
-        Block => new("Ctrl"),
-        HealthKit => new("H"),
-        AimLock => new("Z"),
-        Look => new("Mouse"),
-        Sprint => new("Shift"),
-        Crouch => new("C"),
-        LockOn => new("Tab"),
-        Confirm => new("Enter"),
-        SkipTutorial => new("Backspace"),
-        _ when WeaponIndex(control) is { } i => new((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-        _ => KeyLabel.None,
+        Mount or Dismount => PlayBindings.Mount,
+        Look or Confirm or SkipTutorial or Move => null,
+        _ => BindingMap.Find(control)?.Id,
     };
 
-    /// <summary>What a hint shows for a control on the gamepad; none for the weapon slots, which the d-pad steps through.</summary>
-    public static KeyLabel GamepadLabel(string control) => control switch
+    /// <summary>What a hint shows for a control on the keyboard and mouse: its first bound input, as the player bound it.</summary>
+    public static KeyLabel KeyboardLabel(string control) => KeyboardLabel(control, SettingsService.CurrentBindings);
+
+    public static KeyLabel KeyboardLabel(string control, BindingMap map)
     {
-        Move => new("LS"),
-        Jump => new("A"),
-        Mount or Dismount => new("Y"),
-        Action => new("X"),
-        Zoom => new("R3"),
-        Attack => new("RT"),
-        Attack2 => new("LT"),
-        Block => new("LB"),
-        HealthKit => new("", IconKind.ArrowUp),
-        AimLock => new("", IconKind.ArrowDown),
-        Look => new("RS"),
-        Sprint => new("L3"),
-        Crouch => new("B"),
-        LockOn => new("RB"),
-        Confirm => new("A"),
-        SkipTutorial => new("View"),
-        WeaponPrevious => new("", IconKind.ArrowLeft),
-        WeaponNext => new("", IconKind.ArrowRight),
-        _ => KeyLabel.None,
-    };
+        switch (control)
+        {
+            case Move:
+                var four = new[] { "MoveForward", "MoveLeft", "MoveBack", "MoveRight" }
+                    .Select(id => map.Get(id, InputDevice.Keyboard) is { Count: > 0 } c ? c[0].Label : "").ToArray();
+                return new(four.All(l => l.Length == 1) ? string.Concat(four) : string.Join("/", four.Where(l => l.Length > 0)));
+            case Look: return new("Mouse");
+            case Confirm: return new("Enter");
+            case SkipTutorial: return new("Backspace");
+        }
+        return ActionOf(control) is { } id && map.Get(id, InputDevice.Keyboard) is { Count: > 0 } codes ? new(codes[0].Label) : KeyLabel.None;
+    }
+
+    /// <summary>What a hint shows for a control on the gamepad; none for the weapon slots, which the d-pad steps through.</summary>
+    public static KeyLabel GamepadLabel(string control) => GamepadLabel(control, SettingsService.CurrentBindings);
+
+    public static KeyLabel GamepadLabel(string control, BindingMap map)
+    {
+        switch (control)
+        {
+            case Move: return new("LS");
+            case Look: return new("RS");
+            case Confirm: return new("A");
+            case SkipTutorial: return new("View");
+        }
+        if (ActionOf(control) is not { } id || map.Get(id, InputDevice.Pad) is not { Count: > 0 } codes) return KeyLabel.None;
+        return codes[0].Pad switch
+        {
+            GamepadButton.DpadUp => new("", IconKind.ArrowUp),
+            GamepadButton.DpadDown => new("", IconKind.ArrowDown),
+            GamepadButton.DpadLeft => new("", IconKind.ArrowLeft),
+            GamepadButton.DpadRight => new("", IconKind.ArrowRight),
+            _ => new(codes[0].Label),
+        };
+    }
+
+    /// <summary>Whether a control's bound input on either side went down this frame (the HUD's own keys).</summary>
+    public static bool WentDown(Input input, string control)
+    {
+        if (ActionOf(control) is not { } id) return false;
+        var map = SettingsService.CurrentBindings;
+        foreach (var code in map.Get(id, InputDevice.Keyboard))
+            if (code.Mouse is null ? input.GetKeyDown(code.Key) : input.GetMouseButtonDown(code.Mouse.Value)) return true;
+        foreach (var code in map.Get(id, InputDevice.Pad))
+            if (input.GetButtonDown(code.Pad!.Value)) return true;
+        return false;
+    }
 
     public static int? WeaponIndex(string control) =>
         control.StartsWith("Weapon", StringComparison.Ordinal) && control.Length == 7 && control[6] is >= '0' and <= '6'

@@ -1,6 +1,8 @@
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
+using Ashblade.Kits.ThirdPerson;
 
 namespace Ashblade.Game.Hud;
 
@@ -19,6 +21,8 @@ public sealed class KeyHint : Component
 
     private bool? _gamepadShown;
     private bool _drawnShown;
+    private BindingMap? _map;
+    private int _mapVersion;
 
     /// <summary>What the badge shows now.</summary>
     public KeyLabel Shown { get; private set; } = KeyLabel.None;
@@ -37,9 +41,13 @@ public sealed class KeyHint : Component
     {
         bool gamepad = hud?.ShowsGamepadPrompts ?? Input.GamepadLastUsed;
         bool drawn = SceneObject.GetComponentInParent<TouchOnly>() is not { IsDrawn: false };
-        if (gamepad == _gamepadShown && drawn == _drawnShown) return;
+        // A rebinding made over the paused HUD shows when play resumes.
+        var map = SettingsService.CurrentBindings;
+        if (gamepad == _gamepadShown && drawn == _drawnShown && map == _map && map.Version == _mapVersion) return;
         _gamepadShown = gamepad;
         _drawnShown = drawn;
+        _map = map;
+        _mapVersion = map.Version;
         Shown = gamepad ? HudControls.GamepadLabel(control) : HudControls.KeyboardLabel(control);
         bool any = drawn && !Shown.IsEmpty;
         if (background is not null) background.Enabled = any;

@@ -57,6 +57,7 @@ public static partial class PlayerHudBuilder
         public PlayerHud Make(IPlayerHudHost? host, GameData? data)
         {
             var canvas = _ui.Canvas(RootName, SortOrder);
+            canvas.FollowsUserScale = true;
             var root = canvas.SceneObject;
             // The play HUD's buttons answer their own keys (HudControls): the menus' focus never lands on them.
             root.AddComponent(new FocusScope { Navigable = false });

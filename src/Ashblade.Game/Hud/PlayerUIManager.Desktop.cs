@@ -46,14 +46,13 @@ public partial class PlayerUIManager
     private void ReadKeys()
     {
         if (!KeysLive) return;
+        // Through the player's bindings, as the kit's controls are read.
         for (int i = 0; i < weaponButtons.Length && i < HudControls.WeaponSlots; i++)
-            if (Input.GetKeyDown(HudControls.WeaponKey(i))) Press(weaponButtons[i]);
-        if (Input.GetButtonDown(HudControls.WeaponPreviousPad)) StepWeapon(-1);
-        if (Input.GetButtonDown(HudControls.WeaponNextPad)) StepWeapon(1);
-        if (Input.GetKeyDown(HudControls.HealthKitKey) || Input.GetButtonDown(HudControls.HealthKitPad))
-            Press(healthKitButton?.GetComponentInChildren<Button>());
-        if (Input.GetKeyDown(HudControls.AimLockKey) || Input.GetButtonDown(HudControls.AimLockPad))
-            Press(bowZoomButton?.GetComponentInChildren<Button>());
+            if (HudControls.WentDown(Input, HudControls.Weapon(i))) Press(weaponButtons[i]);
+        if (HudControls.WentDown(Input, HudControls.WeaponPrevious)) StepWeapon(-1);
+        if (HudControls.WentDown(Input, HudControls.WeaponNext)) StepWeapon(1);
+        if (HudControls.WentDown(Input, HudControls.HealthKit)) Press(healthKitButton?.GetComponentInChildren<Button>());
+        if (HudControls.WentDown(Input, HudControls.AimLock)) Press(bowZoomButton?.GetComponentInChildren<Button>());
     }
 
     /// <summary>A key does what a click does, and only where a click could: a hidden or locked button ignores it.</summary>

@@ -1,4 +1,5 @@
 using Ashblade.Engine;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Screens;
@@ -41,11 +42,11 @@ public sealed class PauseKey : Component
         if (CanPause) Pause(withAd: false);
     }
 
-    // Another window took the keys: the fight must not go on unseen. Only in play: the objective
+    // Another window took the keys: the fight must not go on unseen, unless the player said so. Only in play: the objective
     // screen waits by itself, and the menus, ads, loads and results hold nothing that runs.
     protected override void OnApplicationFocusChanged(bool focused)
     {
-        if (!focused && Constants.isGameStarted && CanPause) Pause(withAd: false);
+        if (!focused && SettingsService.PausesOnFocusLoss && Constants.isGameStarted && CanPause) Pause(withAd: false);
     }
 
     /// <summary>Opens the pause panel; without its interstitial when the game pauses itself for a player who is away.</summary>

@@ -2,6 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Audio;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Services;
 using Ashblade.Game.Services.AdPresentation;
@@ -24,6 +25,9 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     /// <summary>Whether the next opening runs the countdown interstitial; a pause the game takes by itself sets it off for that one opening.</summary>
     public bool adOnOpen = true;
 
+    /// <summary>The settings screen opened from the panel; shown over it.</summary>
+    public SceneObject? settingsScreen;
+
     private bool _leaving;
 
     /// <summary>A leaving button has been pressed; the scene is on its way out.</summary>
@@ -33,7 +37,7 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     {
         _leaving = false;
         Clock.TimeScale = 0f;
-        World.Audio.MasterVolume = 0f;
+        SettingsService.HoldSound(World, true);
         World.Platform.SetCursor(locked: false, visible: true);
         bool withAd = adOnOpen;
         adOnOpen = true;
@@ -52,11 +56,26 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
     public void OnClick_ResumeGame()
     {
         if (_leaving) return;
+        settingsScreen?.SetActive(false);
         Clock.TimeScale = 1f;
         SceneObject.SetActive(false);
         AudioManager.instance?.Play_ButtonClickSound();
-        if (PlayerPrefsManager.GetSound() == PlayerPrefsManager.On) World.Audio.MasterVolume = 1f;
+        SettingsService.HoldSound(World, false);
         AdsManager.Instance?.ShowBannerAd();
+    }
+
+    public void OnClick_Settings()
+    {
+        if (_leaving || settingsScreen is null) return;
+        AudioManager.instance?.Play_ButtonClickSound();
+        settingsScreen.SetActive(true);
+    }
+
+    public void OnClick_CloseSettings()
+    {
+        if (settingsScreen is not { ActiveSelf: true }) return;
+        AudioManager.instance?.Play_ButtonClickSound();
+        settingsScreen.SetActive(false);
     }
 
     public void OnClick_Retry()

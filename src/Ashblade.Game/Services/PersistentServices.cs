@@ -25,6 +25,8 @@ public static class PersistentServices
             AddAudioManager(world, sounds);
             world.CreateObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
             world.CreateObject(nameof(PlayerDataController)).AddComponent<PlayerDataController>();
+            // Last: the settings it applies reach the sound made above.
+            world.CreateObject("Settings").AddComponent<Menus.Options.SettingsService>();
         });
     }
 
@@ -42,12 +44,14 @@ public static class PersistentServices
         var manager = root.AddComponent<AudioManager>();
 
         var click = root.CreateChild("ButtonClick").AddComponent<AudioSource>();
+        click.Group = SoundGroup.Interface;
         click.Clip = sounds.buttonClick;
         var musicObject = root.CreateChild("BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();
         music.Clip = sounds.backgroundMusic;
         music.Loop = true;
         music.Volume = MusicVolume;
+        music.Group = SoundGroup.Music;
         musicObject.AddComponent<BackgroundMusicStarter>();
         var misc = root.CreateChild("Misc").AddComponent<AudioSource>();
 

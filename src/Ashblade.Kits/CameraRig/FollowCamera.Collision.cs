@@ -12,10 +12,13 @@ public sealed partial class FollowCamera
     private float _shakeTime;
     private float _shakeAmplitude;
 
+    /// <summary>The player's camera-shake setting: off, a blow moves the view not at all.</summary>
+    public bool ShakeEnabled { get; set; } = true;
+
     /// <summary>Shakes the view for <paramref name="seconds"/> by up to <paramref name="metres"/>, fading out.</summary>
     public void Shake(float seconds, float metres)
     {
-        if (!(seconds > 0f) || !(metres > 0f)) return;
+        if (!ShakeEnabled || !(seconds > 0f) || !(metres > 0f)) return;
         _shakeTime = _shakeLeft = Math.Min(seconds, 2f);
         _shakeAmplitude = Math.Min(metres, 0.5f);
     }

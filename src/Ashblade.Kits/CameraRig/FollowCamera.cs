@@ -67,6 +67,19 @@ public sealed partial class FollowCamera : Component
         set => _sensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 10f) : 1f;
     }
 
+    /// <summary>Pushing the mouse or the stick up looks down: the player's invert-Y setting.</summary>
+    public bool InvertY { get; set; }
+
+    /// <summary>Degrees a second the mouse and stick turn the view at this sensitivity (the look rate the settings drive).</summary>
+    public float LookRate => Tuning.StickYawRate * _sensitivity;
+
+    /// <summary>The vertical field of view outside the bow's aim, in degrees (the player's setting, 50 to 100).</summary>
+    public float FieldOfView
+    {
+        get => Tuning.FieldOfView;
+        set => Tuning.FieldOfView = float.IsFinite(value) ? Math.Clamp(value, 50f, 100f) : 60f;
+    }
+
     /// <summary>The view distance in metres (the profile's "FAR").</summary>
     public float FarClip
     {
@@ -150,7 +163,8 @@ public sealed partial class FollowCamera : Component
         var mouse = c.LookMouse;
         var stick = c.LookStick;
         Yaw = _yaw + (mouse.X * t.MouseDegreesPerCount + stick.X * t.StickYawRate * dt) * _sensitivity;
-        Pitch = _pitch + (mouse.Y * t.MouseDegreesPerCount - stick.Y * t.StickPitchRate * dt) * _sensitivity;
+        float up = InvertY ? -1f : 1f;
+        Pitch = _pitch + (mouse.Y * t.MouseDegreesPerCount - stick.Y * t.StickPitchRate * dt) * _sensitivity * up;
     }
 
     private void Zoom(float dt)

@@ -30,41 +30,67 @@ public static class PlayBindings
     /// <summary>The HUD's weapon button <paramref name="index"/> (0 unarmed to 6 bow), on the keys 1 to 7.</summary>
     public static string Weapon(int index) => $"Weapon{index}";
 
-    private static readonly Key[] NoKeys = [];
-    private static readonly MouseButton[] NoMouse = [];
-    private static readonly GamepadButton[] NoPad = [];
+    /// <summary>The bow's aim kept up without holding (a toggle); the HUD reads it.</summary>
+    public const string AimLock = "AimLock";
 
-    public static IReadOnlyList<ControlBinding> Desktop { get; } = Build();
+    private static InputCode K(Key key) => InputCode.Of(key);
+    private static InputCode P(GamepadButton button) => InputCode.Of(button);
+    private static InputCode M(MouseButton button) => InputCode.Of(button);
 
-    private static ControlBinding[] Build()
+    /// <summary>Every action the player can rebind, in the order the settings list them.</summary>
+    public static IReadOnlyList<BindableAction> Actions { get; } = BuildActions();
+
+    /// <summary>The table at the default bindings.</summary>
+    public static IReadOnlyList<ControlBinding> Desktop { get; } = Build(new BindingMap());
+
+    private static BindableAction[] BuildActions()
     {
-        var rows = new List<ControlBinding>
+        var rows = new List<BindableAction>
         {
-            new(Move, [Key.W, Key.Up], NoMouse, NoPad, Direction: new Vector2(0f, 1f)),
-            new(Move, [Key.S, Key.Down], NoMouse, NoPad, Direction: new Vector2(0f, -1f)),
-            new(Move, [Key.A, Key.Left], NoMouse, NoPad, Direction: new Vector2(-1f, 0f)),
-            new(Move, [Key.D, Key.Right], NoMouse, NoPad, Direction: new Vector2(1f, 0f)),
-            new(Move, NoKeys, NoMouse, NoPad, Stick: Stick.Left),
-            new(Look, NoKeys, NoMouse, NoPad, Stick: Stick.Right, MouseMotion: true),
-            new(Sprint, [Key.LeftShift, Key.RightShift], NoMouse, [GamepadButton.LeftStick]),
-            new(Jump, [Key.Space], NoMouse, [GamepadButton.South]),
-            new(Crouch, [Key.C], NoMouse, [GamepadButton.East]),
-            new(LockOn, [Key.Tab], NoMouse, [GamepadButton.RightShoulder]),
-            // One key and one button mount and dismount; the HUD has a button for each.
-            new(Mount, [Key.E], NoMouse, [GamepadButton.North]),
-            new(Dismount, [Key.E], NoMouse, [GamepadButton.North]),
-            new(Action, [Key.F], NoMouse, [GamepadButton.West]),
-            new(Zoom, [Key.Q], NoMouse, [GamepadButton.RightStick], Wheel: true),
-            new(Attack, NoKeys, [MouseButton.Left], [GamepadButton.RightTrigger]),
-            new(Attack2, NoKeys, [MouseButton.Right], [GamepadButton.LeftTrigger]),
+            new("MoveForward", "Move forward", [Move], [K(Key.W), K(Key.Up)], [], new Vector2(0f, 1f)),
+            new("MoveBack", "Move back", [Move], [K(Key.S), K(Key.Down)], [], new Vector2(0f, -1f)),
+            new("MoveLeft", "Move left", [Move], [K(Key.A), K(Key.Left)], [], new Vector2(-1f, 0f)),
+            new("MoveRight", "Move right", [Move], [K(Key.D), K(Key.Right)], [], new Vector2(1f, 0f)),
+            new(Sprint, "Sprint", [Sprint], [K(Key.LeftShift), K(Key.RightShift)], [P(GamepadButton.LeftStick)]),
+            new(Jump, "Jump", [Jump], [K(Key.Space)], [P(GamepadButton.South)]),
+            new(Crouch, "Crouch", [Crouch], [K(Key.C)], [P(GamepadButton.East)]),
+            new(Attack, "Attack", [Attack], [M(MouseButton.Left)], [P(GamepadButton.RightTrigger)]),
+            new(Attack2, "Heavy attack, bow aim", [Attack2], [M(MouseButton.Right)], [P(GamepadButton.LeftTrigger)]),
             // The shield is held up, not tapped: a key under the little finger and the free shoulder.
-            new(Block, [Key.LeftControl], NoMouse, [GamepadButton.LeftShoulder]),
-            new(HealthKit, [Key.H], NoMouse, NoPad),
-            new(WeaponPrevious, NoKeys, NoMouse, [GamepadButton.DpadLeft]),
-            new(WeaponNext, NoKeys, NoMouse, [GamepadButton.DpadRight]),
+            new(Block, "Block", [Block], [K(Key.LeftControl)], [P(GamepadButton.LeftShoulder)]),
+            new(LockOn, "Lock on", [LockOn], [K(Key.Tab)], [P(GamepadButton.RightShoulder)]),
+            new(Zoom, "Zoom", [Zoom], [K(Key.Q)], [P(GamepadButton.RightStick)]),
+            new(AimLock, "Keep the bow aimed", [AimLock], [K(Key.Z)], [P(GamepadButton.DpadDown)]),
+            // One key and one button mount and dismount; the HUD has a button for each.
+            new(Mount, "Mount, dismount", [Mount, Dismount], [K(Key.E)], [P(GamepadButton.North)]),
+            new(Action, "Action (climb, levers)", [Action], [K(Key.F)], [P(GamepadButton.West)]),
+            new(HealthKit, "Health kit", [HealthKit], [K(Key.H)], [P(GamepadButton.DpadUp)]),
+            new(WeaponPrevious, "Previous weapon", [WeaponPrevious], [], [P(GamepadButton.DpadLeft)]),
+            new(WeaponNext, "Next weapon", [WeaponNext], [], [P(GamepadButton.DpadRight)]),
         };
         Key[] digits = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7];
-        for (int i = 0; i < digits.Length; i++) rows.Add(new(Weapon(i), [digits[i]], NoMouse, NoPad));
+        string[] weapons = ["Unarmed", "Axe", "Club", "Mace", "Sword", "Hammer", "Bow"];
+        for (int i = 0; i < digits.Length; i++)
+            rows.Add(new(Weapon(i), $"Weapon: {weapons[i]}", [Weapon(i)], [K(digits[i])], []));
+        return rows.ToArray();
+    }
+
+    /// <summary>The table for a player's bindings: a row an action and control, then the sticks, the mouse's motion and the wheel.</summary>
+    public static IReadOnlyList<ControlBinding> Build(BindingMap map)
+    {
+        var rows = new List<ControlBinding>();
+        foreach (var a in Actions)
+        {
+            var keys = map.Get(a.Id, InputDevice.Keyboard);
+            var pad = map.Get(a.Id, InputDevice.Pad);
+            var keyArray = keys.Where(c => c.Mouse is null).Select(c => c.Key).ToArray();
+            var mouse = keys.Where(c => c.Mouse is not null).Select(c => c.Mouse!.Value).ToArray();
+            var padArray = pad.Select(c => c.Pad!.Value).ToArray();
+            foreach (var control in a.Controls)
+                rows.Add(new ControlBinding(control, keyArray, mouse, padArray, Direction: a.Direction, Wheel: control == Zoom));
+        }
+        rows.Add(new ControlBinding(Move, [], [], [], Stick: Stick.Left));
+        rows.Add(new ControlBinding(Look, [], [], [], Stick: Stick.Right, MouseMotion: true));
         return rows.ToArray();
     }
 }

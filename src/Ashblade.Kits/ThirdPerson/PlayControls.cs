@@ -91,10 +91,7 @@ public sealed class PlayControls : Component
         if (!Live(name)) return false;
         foreach (var b in _bindings)
         {
-            if (b.Name != name) continue;
-            foreach (var k in b.Keys) if (Input.GetKey(k)) return true;
-            foreach (var p in b.PadButtons) if (Input.GetButton(p)) return true;
-            if (MouseLive) foreach (var m in b.MouseButtons) if (Input.GetMouseButton(m)) return true;
+            if (b.Name == name && AnyHeld(b)) return true;
         }
         return false;
     }
@@ -155,12 +152,20 @@ public sealed class PlayControls : Component
         foreach (var b in _bindings)
         {
             if (b.Name != name || b.Direction == Vector2.Zero) continue;
-            foreach (var k in b.Keys)
-                if (Input.GetKey(k)) { v += b.Direction; break; }
+            // A move may be rebound to a pad or mouse button as well as a key.
+            if (AnyHeld(b)) v += b.Direction;
         }
         v += StickOf(name);
         float length = v.Length();
         return length > 1f ? v / length : v;
+    }
+
+    private bool AnyHeld(ControlBinding b)
+    {
+        foreach (var k in b.Keys) if (Input.GetKey(k)) return true;
+        foreach (var p in b.PadButtons) if (Input.GetButton(p)) return true;
+        if (MouseLive) foreach (var m in b.MouseButtons) if (Input.GetMouseButton(m)) return true;
+        return false;
     }
 
     private Vector2 StickOf(string name)

@@ -100,6 +100,38 @@ public sealed class DesktopControlsTests
         Assert.Equal(condition == "swimming" ? 1 : 2, Ashblade.Game.Profile.PlayerPrefsManager.GetHealthCountCount());
     }
 
+    [Fact]
+    public void The_HUD_reads_its_keys_through_the_bindings_and_its_badges_show_them()
+    {
+        using var rig = new HudRig(level: 24, kits: 2, built: true);
+        var service = rig.World.Build(() => rig.World.CreateObject("Settings").AddComponent<Game.Menus.Options.SettingsService>());
+        rig.Start();
+        rig.Run(2f);
+        var badge = rig.Built!.Root.GetComponentsInChildren<KeyHint>(includeInactive: true).First(h => h.control == HudControls.HealthKit);
+        Assert.Equal("H", badge.Shown.Text);
+
+        service.Bindings.Set(HudControls.HealthKit, Kits.ThirdPerson.InputDevice.Keyboard, [Kits.ThirdPerson.InputCode.Of(Key.J)]);
+        service.Bindings.Set(HudControls.Weapon(4), Kits.ThirdPerson.InputDevice.Keyboard, [Kits.ThirdPerson.InputCode.Of(Key.K)]);
+        rig.World.Frame(HudRig.Step);
+        Assert.Equal("J", badge.Shown.Text);
+        rig.Health.TakeDamage(new Ashblade.Kits.Combat.Hit { Damage = 50f });
+
+        rig.Key(Key.H);
+        rig.Key(Key.D5);
+        rig.Run(1.4f);
+        Assert.Equal(2, Ashblade.Game.Profile.PlayerPrefsManager.GetHealthCountCount());
+        Assert.NotEqual(Weapon.Sword, rig.InHand());
+        rig.Key(Key.J);
+        rig.Key(Key.K);
+        rig.Run(1.4f);
+        Assert.Equal(1, Ashblade.Game.Profile.PlayerPrefsManager.GetHealthCountCount());
+        Assert.Equal(Weapon.Sword, rig.InHand());
+
+        service.ResetBindings();
+        rig.World.Frame(HudRig.Step);
+        Assert.Equal("H", badge.Shown.Text);
+    }
+
     // Mission 24 offers unarmed, axe, mace, sword, hammer and bow; the axe is in hand at the start.
     [Theory]
     [InlineData("right", Weapon.Mace)]

@@ -41,7 +41,8 @@ public sealed class MenuSceneTests : IDisposable
         var buttons = _menu.Object("Menu").GetComponentsInChildren<Button>(includeInactive: true).ToList();
 
         Assert.Equal(ExpectedButtons().Order(), buttons.Select(b => b.SceneObject.Path).Order());
-        Assert.All(buttons, b =>
+        // The settings' hidden spot is meant to be found only by those who know it is there.
+        Assert.All(buttons.Where(b => b.SceneObject.Name != "HiddenSpot"), b =>
         {
             bool caption = b.Label is { } label && label.SceneObject.ActiveSelf && label.Value.Length > 0;
             bool icon = b.SceneObject.Find("Icon") is not null;
@@ -77,7 +78,8 @@ public sealed class MenuSceneTests : IDisposable
         yield return "Menu/LevelSelection/Missions/NextPageButton";
         yield return "Menu/LevelSelection/Briefing/PlayButton";
 
-        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "SettingsPopup", "StorePopup", "InfoPopup", "GrenadeStorePopup",
+        foreach (var b in SettingsScreenButtons()) yield return "Menu/Popups/SettingsPopup/" + b;
+        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "StorePopup", "InfoPopup", "GrenadeStorePopup",
             "HealthKitStorePopup", "DailyRewardPopup", "LevelUpPopup" })
         {
             yield return $"Menu/Popups/{popup}/Panel/CloseButton";
@@ -88,6 +90,32 @@ public sealed class MenuSceneTests : IDisposable
         yield return "Menu/ExitPopup/Panel/QuitButton";
         yield return "Menu/ExitPopup/Panel/StayButton";
         yield return "Menu/NoInternetPopup/Panel/RetryButton";
+    }
+
+    /// <summary>The settings screen's buttons under its root, the same in the menu and over the pause panel.</summary>
+    public static IEnumerable<string> SettingsScreenButtons()
+    {
+        foreach (var b in new[] { "CloseButton", "DoneButton", "HiddenSpot", "DisplayTab", "SoundTab", "ControlsTab", "InterfaceTab" })
+            yield return "Panel/" + b;
+        foreach (var q in new[] { "LowQuality", "MediumQuality", "HighQuality" }) yield return "Panel/DisplayPage/Quality/Control/" + q;
+        foreach (var (page, row) in new[] { ("DisplayPage", "ViewDistance"), ("DisplayPage", "FieldOfView"), ("SoundPage", "MasterVolume"),
+            ("SoundPage", "MusicVolume"), ("SoundPage", "EffectsVolume"), ("SoundPage", "InterfaceVolume"), ("ControlsPage", "Sensitivity"),
+            ("InterfacePage", "UiScale") })
+        {
+            yield return $"Panel/{page}/{row}/Control/Less";
+            yield return $"Panel/{page}/{row}/Control/More";
+        }
+        foreach (var row in new[] { "WindowMode", "Resolution", "FrameCap" })
+        {
+            yield return $"Panel/DisplayPage/{row}/Control/Previous";
+            yield return $"Panel/DisplayPage/{row}/Control/Next";
+        }
+        yield return "Panel/ControlsPage/ResetBindings";
+        foreach (var a in Kits.ThirdPerson.PlayBindings.Actions)
+            foreach (var slot in new[] { "Key1", "Key2", "Pad1", "Pad2" })
+                yield return $"Panel/ControlsPage/Bindings/Viewport/Content/{a.Id}/{slot}";
+        yield return "DisplayConfirm/Panel/KeepButton";
+        yield return "DisplayConfirm/Panel/RevertButton";
     }
 
     public static TheoryData<string> DimmingPopups() =>

@@ -28,16 +28,20 @@ public sealed class MenusScenarioTests : IDisposable
 
 
     [Theory]
-    [InlineData("menus.scenario")]
-    [InlineData("screens.scenario")]
-    [InlineData("menus_keyboard.scenario")]
-    [InlineData("menus_pad.scenario")]
-    public void The_scenario_passes_from_a_fresh_install(string name)
+    [InlineData("menus.scenario", null)]
+    [InlineData("screens.scenario", null)]
+    [InlineData("menus_keyboard.scenario", null)]
+    [InlineData("menus_pad.scenario", null)]
+    [InlineData("settings.scenario", "Menu")]
+    [InlineData("settings_pause.scenario", "Menu")]
+    public void The_scenario_passes_from_a_fresh_install(string name, string? scene)
     {
         var input = new ScriptedInputSource();
         var world = new World(input, new HeadlessPlatformHost());
         AshbladeGame.Register(world);
         world.Scenes.LoadImmediately(AshbladeGame.FirstScene);
+        // As --scene opens it: past the splash, whose services stay.
+        if (scene is not null) world.Scenes.LoadImmediately(scene);
         var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf(name)), world, input, headless: true);
 
         // Five minutes of game time is far more than either needs.

@@ -202,6 +202,16 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void With_pause_when_away_off_losing_the_focus_leaves_the_fight_going()
+    {
+        using var s = Playing(withAds: false);
+        Game.Profile.PlayerPrefsManager.SetPauseOnFocusLoss(Game.Profile.PlayerPrefsManager.Off);
+        s.World.SetApplicationFocused(false);
+        Assert.False(Paused(s));
+        Assert.Equal(1f, s.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_pause_taken_for_a_player_who_is_away_runs_no_interstitial_and_the_next_asked_pause_does()
     {
         using var s = Playing();

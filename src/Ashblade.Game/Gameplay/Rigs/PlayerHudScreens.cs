@@ -1,4 +1,5 @@
 using Ashblade.Engine;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Hud;
 using Ashblade.Game.Profile;
@@ -54,6 +55,6 @@ public sealed class PlayerHudBinding : Component, IPlayerHud
 
     protected override void OnApplicationFocusChanged(bool focused)
     {
-        if (!focused && !pauseKeyElsewhere && Constants.isGameStarted && Clock.TimeScale > 0f) hudMenu?.PauseWhileAway();
+        if (!focused && SettingsService.PausesOnFocusLoss && !pauseKeyElsewhere && Constants.isGameStarted && Clock.TimeScale > 0f) hudMenu?.PauseWhileAway();
     }
 }

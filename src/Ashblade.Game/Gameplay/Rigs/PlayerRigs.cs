@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 using Ashblade.Kits.AI.Bodies;
 using Ashblade.Kits.CameraRig;
@@ -48,7 +49,7 @@ public static class PlayerRigs
         obj.AddComponent(new CharacterController());
         var inputLock = obj.AddComponent<InputLock>();
         var gate = obj.AddComponent(new InputLockGate { inputLock = inputLock });
-        var controls = obj.AddComponent(new PlayControls { Gate = gate });
+        var controls = obj.AddComponent(new PlayControls { Gate = gate, Bindings = SettingsService.CurrentRows });
         var notifications = obj.AddComponent<CharacterNotifications>();
         var items = obj.AddComponent<ItemManager>();
         var shield = obj.AddComponent(new ShieldBlock { Items = items });
@@ -111,11 +112,8 @@ public static class PlayerRigs
     {
         var obj = world.CreateObject(name);
         obj.AddComponent(new Camera());
-        var follow = obj.AddComponent(new FollowCamera
-        {
-            Sensitivity = PlayerPrefsManager.GetSensitivity(),
-            FarClip = PlayerPrefsManager.GetFAR(),
-        });
+        var follow = obj.AddComponent(new FollowCamera());
+        SettingsService.Configure(follow);
         obj.AddComponent(new FollowCameraBinding { follow = follow });
         return obj;
     }

@@ -1,3 +1,4 @@
+using Ashblade.Game.Menus.Options;
 using Ashblade.Engine;
 using Ashblade.Game.Hud;
 using Ashblade.Game.Screens;
@@ -67,7 +68,7 @@ public sealed partial class TutorialMenuManager
     // The zone prompts hold every control, so their keys are read past the player's controls.
     private bool PadOrKey(string control)
     {
-        foreach (var b in PlayBindings.Desktop)
+        foreach (var b in SettingsService.CurrentRows)
         {
             if (b.Name != control) continue;
             foreach (var k in b.Keys) if (Input.GetKeyDown(k)) return true;
@@ -78,7 +79,7 @@ public sealed partial class TutorialMenuManager
 
     private bool PadOrKeyHeld(string control)
     {
-        foreach (var b in PlayBindings.Desktop)
+        foreach (var b in SettingsService.CurrentRows)
         {
             if (b.Name != control) continue;
             foreach (var k in b.Keys) if (Input.GetKey(k)) return true;

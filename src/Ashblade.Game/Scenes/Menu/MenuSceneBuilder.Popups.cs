@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Menus;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Services.AdPresentation;
 
@@ -32,8 +33,7 @@ internal sealed partial class MenuSceneBuilder
         Add(SubMenuNames.PRIVACY_POLICY, privacy);
         Add(SubMenuNames.LANGUAGE_POPUP, Simple(group, "LanguagePopup", "LANGUAGE", MenuArt.Icon(MenuIcon.Globe),
             "Sixteen languages are on their way."));
-        Add(SubMenuNames.SETTING_POPUP, Simple(group, "SettingsPopup", "SETTINGS", SpriteFactory.Icon(IconKind.Gear, 96),
-            "Quality, sound, bloom and control sensitivity."));
+        Add(SubMenuNames.SETTING_POPUP, new SettingsScreenBuilder(_ui).Build(group, "SettingsPopup", _handler.OnClick_CloseSubMenu).SceneObject);
         Add(SubMenuNames.STORE, Simple(group, "StorePopup", "STORE", MenuArt.Icon(MenuIcon.Bag),
             "Free gifts for watching an advertisement: cash, a grenade, a health kit."));
         var (infoObject, info) = BuildInfoPopup(group);

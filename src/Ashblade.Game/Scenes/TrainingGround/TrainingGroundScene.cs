@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 using Ashblade.Kits.CameraRig;
 using Ashblade.Kits.Riding;
@@ -44,7 +45,7 @@ public static class TrainingGroundScene
         var playerObject = world.CreateObject("Player");
         playerObject.Tag = "Player";
         playerObject.Transform.Position = Start;
-        var controls = playerObject.AddComponent(new PlayControls());
+        var controls = playerObject.AddComponent(new PlayControls { Bindings = SettingsService.CurrentRows });
         var player = playerObject.AddComponent(new PlayerLocomotion { Controls = controls });
         var rider = playerObject.AddComponent(new HorseRider());
         var figure = TrainingFigures.Warrior(world, playerObject, PlayerPrefsManager.GetCurrentlySelectedCharacter());
@@ -52,12 +53,8 @@ public static class TrainingGroundScene
 
         var cameraObject = world.CreateObject("Camera");
         cameraObject.AddComponent(new Camera { Background = new Color(150, 184, 214) });
-        var follow = cameraObject.AddComponent(new FollowCamera
-        {
-            Target = playerObject.Transform,
-            Sensitivity = PlayerPrefsManager.GetSensitivity(),
-            FarClip = PlayerPrefsManager.GetFAR(),
-        });
+        var follow = cameraObject.AddComponent(new FollowCamera { Target = playerObject.Transform });
+        SettingsService.Configure(follow);
         follow.SnapBehindTarget();
 
         player.Listener = Hud(world, player, rider, follow, combat);

@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Hud;
 using Ashblade.Game.Scenes.Menu;
 using Ashblade.Kits.CameraRig;
 using Ashblade.Kits.Characters;
@@ -71,7 +72,7 @@ internal sealed class TrainingHud : Component, ICharacterKitListener
         // In the water or on a wall the hands are busy, as the HUD has it.
         if (player.Mode is LocomotionMode.Swimming or LocomotionMode.Climbing) return;
         // Z holds the bow's aim up, as the gameplay HUD's aim toggle does.
-        if ((Input.GetKeyDown(Key.Z) || Input.GetButtonDown(GamepadButton.DpadDown)) && combat?.Shooter is { } shooter && !controls.InputLocked) shooter.AlwaysAiming = !shooter.AlwaysAiming;
+        if (HudControls.WentDown(Input, HudControls.AimLock) && combat?.Shooter is { } shooter && !controls.InputLocked) shooter.AlwaysAiming = !shooter.AlwaysAiming;
         for (int slot = 0; slot < 7; slot++)
         {
             if (!controls.WentDown(PlayBindings.Weapon(slot))) continue;

@@ -147,6 +147,30 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_prompt_names_the_key_the_player_bound_and_only_that_key_does_it()
+    {
+        var service = _flow.World.Build(() => _flow.World.CreateObject("Settings").AddComponent<Game.Menus.Options.SettingsService>());
+        service.Bindings.Set(PlayBindings.Crouch, InputDevice.Keyboard, [InputCode.Of(Key.V)]);
+        service.SaveBinding(PlayBindings.Crouch, InputDevice.Keyboard);
+        var player = _flow.Spawner.currentPlayer!;
+        var zone = _flow.World.FindObjectsOfType<TutorialTrigger>().Single(t => t.triggerType == TutorialTriggerType.Crouch).SceneObject;
+        _flow.Run(0.2f);
+        player.GetComponent<CharacterController>()!.Teleport(zone.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        _flow.Run(0.2f);
+        var prompt = Tutorial.crouchTutorial!;
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal("V", prompt.GetComponentsInChildren<KeyHint>().First(h => h.control == HudControls.Crouch).Shown.Text);
+
+        _flow.Input.Hold(Key.C, 0.2f, _flow.World.Clock);
+        _flow.Run(0.4f);
+        Assert.True(prompt.ActiveSelf);
+        _flow.Input.Hold(Key.V, 0.2f, _flow.World.Clock);
+        _flow.Run(0.4f);
+        Assert.False(prompt.ActiveSelf);
+        Assert.True(player.GetComponent<PlayerLocomotion>()!.IsCrouching);
+    }
+
+    [Fact]
     public void Skipping_over_a_zone_prompt_frees_the_warrior_and_the_clock()
     {
         var player = _flow.Spawner.currentPlayer!;
