@@ -118,6 +118,7 @@ public sealed partial class AnimatorLayer
         GetOrAdd(to);
         var transition = new AnimatorTransition(from, to);
         _transitions.Add(transition);
+        foreach (var s in _states) s.Outgoing = null;
         return transition;
     }
 

@@ -139,6 +139,34 @@ public class AnimatorTests
         Assert.True(_animator.IsTriggerSet("Hit"));
     }
 
+    /// <summary>
+    /// Where a state's own transitions and any-state ones both hold, the one added first fires;
+    /// a transition added after the state has been looked at is still seen.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Hit")]
+    [InlineData(false, "Run")]
+    public void The_first_added_of_the_transitions_that_hold_fires_and_late_additions_count(bool anyStateFirst, string expected)
+    {
+        if (anyStateFirst) _animator.AddTransition(null, "Hit").WhenTrigger("Go");
+        _animator.AddTransition("Idle", "Run").WhenTrigger("Go");
+        if (!anyStateFirst) _animator.AddTransition(null, "Hit").WhenTrigger("Go");
+        Frames(1);
+        Assert.True(_animator.IsInState("Idle"));
+
+        _animator.SetTrigger("Go");
+        Frames(1);
+        Assert.True(_animator.IsInState(expected));
+        Frames(1);
+        Assert.True(_animator.IsInState(expected));
+
+        // Added once both states have been looked at: from either one, on to Attack.
+        _animator.AddTransition(expected, "Attack").WhenBool("Strike", true);
+        _animator.SetBool("Strike", true);
+        Frames(1);
+        Assert.True(_animator.IsInState("Attack"));
+    }
+
     [Fact]
     public void A_disabled_animator_stands_still()
     {
