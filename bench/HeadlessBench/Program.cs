@@ -10,13 +10,13 @@ using Ashblade.Game.Screens;
 using Ashblade.Game.Startup;
 using Ashblade.Kits.Combat;
 
-// Usage: dotnet run -c Release --project bench/HeadlessBench [-- --seconds 30] [--missions 0,5,24] [--no-waves]
+// Usage: dotnet run -c Release --project bench/HeadlessBench [-- --seconds 60] [--missions 0,5,24] [--no-waves]
 // Headless play on the fixed step, as fast as it goes: each story mission from its objective
 // screen's Play, the player walking in with W held and swinging every half second (too tough to
 // fall, so the fight goes on); then Defend the Base at wave 20 reached by the game's rules (see
 // WaveRun). The figure is game time over wall time, and the step's median and 99th percentile.
 const float Step = 1f / 60f;
-float seconds = 30f;
+float seconds = 60f;
 int[] missions = Enumerable.Range(0, GameData.StoryMissionCount).ToArray();
 bool waves = true;
 for (int i = 0; i < args.Length; i++)
@@ -27,7 +27,7 @@ for (int i = 0; i < args.Length; i++)
         case "--missions" when i + 1 < args.Length: missions = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--no-waves": waves = false; break;
         default:
-            Console.Error.WriteLine("usage: HeadlessBench [--seconds 30] [--missions 0,5,24] [--no-waves]");
+            Console.Error.WriteLine("usage: HeadlessBench [--seconds 60] [--missions 0,5,24] [--no-waves]");
             return 2;
     }
 }
@@ -35,9 +35,9 @@ for (int i = 0; i < args.Length; i++)
 Ashblade.Engine.Diagnostics.Log.WriteToConsole = false;
 Prefs.Store = new MemoryKeyValueStore();
 Console.WriteLine($"HeadlessBench: {seconds:0} s of game time a case on the {Step * 1000:0.0} ms step, {Environment.ProcessorCount} cores; load average {Load()}");
-Console.WriteLine(" case            | alive | x real time | step ms: median    p99");
+Console.WriteLine(" case            | alive | x real time | step ms: median    p99 | of which physics");
 // Every system's code compiled and tiered up before the first timed case.
-Mission(missions[0], 10f);
+Mission(missions[0], 60f);
 var ratios = new List<double>();
 foreach (int mission in missions)
 {
@@ -59,7 +59,7 @@ Console.WriteLine($"load average at the end: {Load()}");
 return 0;
 
 static void Print(string name, Result r) =>
-    Console.WriteLine($" {name,-15} | {r.Alive,5} | {r.Ratio,10:0}x |        {r.Median,6:0.000} {r.P99,6:0.000}");
+    Console.WriteLine($" {name,-15} | {r.Alive,5} | {r.Ratio,10:0}x |        {r.Median,6:0.000} {r.P99,6:0.000} | {r.PhysicsMedian,16:0.000}");
 
 static Result? Mission(int mission, float seconds)
 {
@@ -103,6 +103,7 @@ static Result Time(World world, float seconds, Action play, Func<int> alive)
 {
     int frames = (int)(seconds / Step);
     var ms = new double[frames];
+    var physics = new double[frames];
     int aliveAtStart = alive();
     long start = Stopwatch.GetTimestamp();
     for (int i = 0; i < frames; i++)
@@ -111,10 +112,12 @@ static Result Time(World world, float seconds, Action play, Func<int> alive)
         world.Frame(Step);
         play();
         ms[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        physics[i] = world.Physics.LastStep.TotalMs;
     }
     double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
     Array.Sort(ms);
-    return new Result(frames * Step / wall, ms[frames / 2], ms[(int)(frames * 0.99)], aliveAtStart);
+    Array.Sort(physics);
+    return new Result(frames * Step / wall, ms[frames / 2], ms[(int)(frames * 0.99)], physics[frames / 2], aliveAtStart);
 }
 
 static string Load()
@@ -129,4 +132,4 @@ static string Load()
     }
 }
 
-internal readonly record struct Result(double Ratio, double Median, double P99, int Alive);
+internal readonly record struct Result(double Ratio, double Median, double P99, double PhysicsMedian, int Alive);
