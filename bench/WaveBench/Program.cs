@@ -63,7 +63,7 @@ Ashblade.Engine.Diagnostics.Log.LineWritten += (level, line) =>
 if (soakMinutes > 0f)
 {
     Prefs.Store = new MemoryKeyValueStore();
-    return Soak.Run(soakMinutes);
+    return Soak.Run(soakMinutes, killAfterInWave);
 }
 
 if (Environment.GetEnvironmentVariable(MmapThreshold) != MmapValue || Environment.GetEnvironmentVariable(TrimThreshold) != TrimValue)
@@ -207,6 +207,9 @@ if (over)
     Console.Error.WriteLine("WaveBench: the base fell while the engine side was timed; try a shorter --kill-after.");
     return 3;
 }
+long resident, peakResident;
+using (var self = Process.GetCurrentProcess())
+    (resident, peakResident) = (self.WorkingSet64, self.PeakWorkingSet64);
 var e = engineTimer.Result();
 var r = replayTimer.Result();
 var b = bareTimer.Result();
@@ -255,6 +258,7 @@ Console.WriteLine($"alive while timed: {aliveSeen[0]} to {aliveSeen[^1]}, median
     $"pauses on focus loss closed: {resumed}; wave {run.Waves.WaveCounter} at the end, {run.Waves.Kills} felled");
 Console.WriteLine($"the renderer's own CPU time in the engine's frames (registry, view, GL calls): median {drawMs[drawMs.Count / 2]:0.00} ms, the replay's {replayDrawMs[replayDrawMs.Count / 2]:0.00} ms; " +
     $"replayed {RecordedFrames} frames, {recording.Frames.Average(f => f.Sum(p => p.Calls.Count)):0} GL steps and {hud.Average(h => h.Count):0} HUD calls a frame");
+Console.WriteLine($"resident memory after the timed frames: {resident / 1048576.0:0} MB (at most {peakResident / 1048576.0:0} MB), the three sides and the headless world's leftovers in one process");
 Console.WriteLine($"the world's step headless (waves, fighters, movers, physics, HUD logic) at wave {Wave}, {step.Alive} alive: median {step.Median:0.000} ms, p99 {step.P99:0.000} ms a frame");
 Console.WriteLine($"an engine frame by parts, medians: the world's step {parts[0][150]:0.00} ms, the 3D pass {parts[1][150]:0.00} ms, the HUD {parts[2][150]:0.00} ms, " +
     $"the batch's flush and the swap {parts[3][150]:0.00} ms");
