@@ -29,6 +29,7 @@ int warmup = 120, frames = 600, segment = 30, timeoutSeconds = 900;
 float into = 25f, killAfterInWave = 15f;
 string? shots = null;
 float soakMinutes = 0f;
+int[]? crowd = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -40,6 +41,7 @@ for (int i = 0; i < args.Length; i++)
         case "--into" when i + 1 < args.Length: into = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--kill-after" when i + 1 < args.Length: killAfterInWave = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--shots" when i + 1 < args.Length: shots = Path.GetFullPath(args[++i]); break;
+        case "--crowd" when i + 1 < args.Length: crowd = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
         case "--soak":
             soakMinutes = 30f;
             if (i + 1 < args.Length && float.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var m))
@@ -49,7 +51,7 @@ for (int i = 0; i < args.Length; i++)
             }
             break;
         default:
-            Console.Error.WriteLine("usage: WaveBench [--frames 600] [--warmup 120] [--segment 30] [--into 25] [--kill-after 15] [--timeout 900] [--shots DIR] | --soak [MINUTES]");
+            Console.Error.WriteLine("usage: WaveBench [--frames 600] [--warmup 120] [--segment 30] [--into 25] [--kill-after 15] [--timeout 900] [--shots DIR] [--crowd 10,20,40,80] | --soak [MINUTES]");
             return 2;
     }
 }
@@ -91,6 +93,18 @@ using var profile = SqliteKeyValueStore.OpenProfile();
 Prefs.Store = profile;
 string loadAtStart = Load();
 
+if (shots is not null) Directory.CreateDirectory(shots);
+if (crowd is not null)
+{
+    using var crowdHost = RaylibHost.Open(new WindowOptions { Multisample = false, VSync = false });
+    crowdHost.TargetFrameSeconds = 0;
+    Console.WriteLine($"load average (1, 5, 15 min) at the start: {loadAtStart}");
+    int code = Crowd.Run(crowdHost, crowd, warmup, frames, segment, PixelTolerance, MismatchLimit, shots);
+    Console.WriteLine($"load average at the end: {Load()}");
+    RemoveDataDir(dataDir);
+    return code;
+}
+
 // The world's own step, headless: waves, fighters, movers, physics and the HUD's logic.
 var step = StepTimes(Wave, into, killAfterInWave);
 
@@ -110,49 +124,13 @@ Console.WriteLine($"WaveBench: Defend the Base at wave {Wave}, {into:0} s in ({r
     $"{(DisplayCheck.HasGpu() ? "a GPU" : "no GPU: Mesa's software GL (llvmpipe)")}; all sides with {MmapThreshold}={MmapValue} {TrimThreshold}={TrimValue}.");
 
 // The like-for-like yardstick: record what the engine's passes and HUD draw for a stretch of
-// frames (driven by hand, as the host's loop draws them), then replay those frames with plain calls.
-var recording = new DrawRecording();
-var hud = new List<List<Action<IPainter>>>();
-var painter = new RecordingPainter(host.Painter);
-Raylib_cs.Image engineScene = default;
-host.Renderer.Recording = recording;
-for (int i = 0; i < RecordedFrames; i++)
-{
-    world.Frame(Step);
-    run.Fight(Step);
-    recording.NextFrame();
-    hud.Add(painter.Calls = []);
-    Raylib_cs.Raylib.BeginDrawing();
-    host.Renderer.Draw(world);
-    if (i == 0)
-    {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        engineScene = Raylib_cs.Raylib.LoadImageFromScreen();
-    }
-    host.Painter.BeginFrame();
-    world.Ui.Draw(painter);
-    host.Painter.EndFrame();
-    Raylib_cs.Rlgl.DrawRenderBatchActive();
-    if (shots is not null && i == 0) Shot(Path.Combine(shots, "engine.png"));
-    Raylib_cs.Raylib.SwapScreenBuffer();
-    Raylib_cs.Raylib.PollInputEvents();
-}
-host.Renderer.Recording = null;
-
+// frames, then replay those frames with plain calls.
+var recorder = Recorder.Take(host, world, run.Fight, RecordedFrames, Step, shots is null ? null : Path.Combine(shots, "engine.png"));
+var recording = recorder.Recording;
+var hud = recorder.Hud;
 using var barePainter = new BarePainter(host.Painter, host.Fonts.Fonts[0].File);
 var replay = new Replay(recording, hud, barePainter);
-Raylib_cs.Image replayScene = default;
-replay.Frame(after3D: () => replayScene = Raylib_cs.Raylib.LoadImageFromScreen(),
-    afterDraw: shots is null ? null : () => Shot(Path.Combine(shots, "replay.png")));
-replay.Rewind();
-var check = PixelCheck.Compare(engineScene, replayScene, PixelTolerance);
-if (shots is not null)
-{
-    Raylib_cs.Raylib.ExportImage(engineScene, Path.Combine(shots, "engine-scene.png"));
-    Raylib_cs.Raylib.ExportImage(replayScene, Path.Combine(shots, "replay-scene.png"));
-}
-Raylib_cs.Raylib.UnloadImage(engineScene);
-Raylib_cs.Raylib.UnloadImage(replayScene);
+var check = recorder.Check(replay, PixelTolerance, shots, "wave");
 bool pictureMatches = check.Share <= MismatchLimit;
 
 // The three sides in turns, a block of frames each, so a burst of load elsewhere falls on all alike.
@@ -262,17 +240,22 @@ Console.WriteLine($"resident memory after the timed frames: {resident / 1048576.
 Console.WriteLine($"the world's step headless (waves, fighters, movers, physics, HUD logic) at wave {Wave}, {step.Alive} alive: median {step.Median:0.000} ms, p99 {step.P99:0.000} ms a frame");
 Console.WriteLine($"an engine frame by parts, medians: the world's step {parts[0][150]:0.00} ms, the 3D pass {parts[1][150]:0.00} ms, the HUD {parts[2][150]:0.00} ms, " +
     $"the batch's flush and the swap {parts[3][150]:0.00} ms");
-try
-{
-    Directory.Delete(dataDir, recursive: true);
-}
-catch (IOException) { }
+RemoveDataDir(dataDir);
 if (!pictureMatches)
 {
     Console.Error.WriteLine("WaveBench: PIXEL CHECK FAILED: the replay does not draw the engine's picture; its figures are not like for like.");
     return 5;
 }
 return 0;
+
+static void RemoveDataDir(string dir)
+{
+    try
+    {
+        Directory.Delete(dir, recursive: true);
+    }
+    catch (IOException) { }
+}
 
 static string Load()
 {
@@ -284,14 +267,6 @@ static string Load()
     {
         return "unknown";
     }
-}
-
-// Side by side pictures of a recorded frame, to see that the replay draws what the engine drew.
-static void Shot(string path)
-{
-    var image = Raylib_cs.Raylib.LoadImageFromScreen();
-    Raylib_cs.Raylib.ExportImage(image, path);
-    Raylib_cs.Raylib.UnloadImage(image);
 }
 
 static (double Median, double P99, int Alive) StepTimes(int wave, float into, float killAfter)
