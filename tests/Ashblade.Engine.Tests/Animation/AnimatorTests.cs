@@ -37,6 +37,11 @@ public class AnimatorTests
 
         _animator.ResetTrigger("Jump");
         Assert.False(_animator.IsTriggerSet("Jump"));
+
+        // A transition's condition naming a parameter does not make it one.
+        _animator.AddTransition("Idle", "Run").WhenBool("Armed", true);
+        Assert.False(_animator.HasParameter("Armed"));
+        Assert.True(_animator.HasParameter("Jump"));
     }
 
     [Fact]
