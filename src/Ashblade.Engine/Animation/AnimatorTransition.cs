@@ -7,6 +7,7 @@ public sealed class AnimatorTransition
 {
     private readonly List<Func<AnimatorLayer, bool>> _conditions = new();
     private readonly List<string> _triggers = new();
+    private readonly List<Animator.Parameter> _triggerSlots = new();
 
     private readonly Animator _animator;
 
@@ -32,6 +33,7 @@ public sealed class AnimatorTransition
     {
         _triggers.Add(name);
         var p = _animator.Slot(name);
+        _triggerSlots.Add(p);
         return When(_ => p.Read(AnimatorParameterKind.Trigger) != 0);
     }
 
@@ -76,6 +78,9 @@ public sealed class AnimatorTransition
 
     internal bool Holds(AnimatorLayer layer)
     {
+        // PERF: most transitions wait for a trigger; one not set rules them out before any call.
+        for (int i = 0; i < _triggerSlots.Count; i++)
+            if (_triggerSlots[i].Read(AnimatorParameterKind.Trigger) == 0) return false;
         foreach (var c in _conditions)
             if (!c(layer)) return false;
         return true;
