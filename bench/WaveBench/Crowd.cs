@@ -18,7 +18,7 @@ internal static class Crowd
     public static int Run(RaylibHost host, int[] counts, int warmup, int frames, int segment, int tolerance, double limit, string? shots)
     {
         Console.WriteLine($"WaveBench --crowd: wave 1 made N strong, nobody felled; {frames} frames timed after {warmup} warm-up on each side, in turns every {segment} frames.");
-        Console.WriteLine("     N | alive | engine ms   p90 | replay ms   p90 | engine/replay | renderer CPU ms e/r | world step ms | pixels differing");
+        Console.WriteLine("     N | alive | engine ms   p90 | replay ms   p90 | engine/replay | renderer CPU ms e/r | world step ms | pixels differing | particle quads (most, frames with any)");
         bool allMatch = true;
         foreach (int n in counts)
         {
@@ -75,7 +75,8 @@ internal static class Crowd
             var e = engine.Result();
             var r = bare.Result();
             Console.WriteLine($"{n,6} | {alive,5} | {e.MedianMs,9:0.00} {e.P90Ms,5:0.0} | {r.MedianMs,9:0.00} {r.P90Ms,5:0.0} | {e.MedianMs / r.MedianMs,12:0.00}x | " +
-                $"{Median(drawMs),9:0.00} / {Median(replayMs),5:0.00} | {Median(stepMs),13:0.00} | {check.Share,10:P3}{(check.Share <= limit ? "" : " MISMATCH")}");
+                $"{Median(drawMs),9:0.00} / {Median(replayMs),5:0.00} | {Median(stepMs),13:0.00} | {check.Share,10:P3}{(check.Share <= limit ? "" : " MISMATCH")} | " +
+                $"{recorder.Recording.Frames.Max(f => f.Sum(p => p.Particles.Count))}, {recorder.Recording.Frames.Count(f => f.Exists(p => p.Particles.Count > 0))} of {RecordedFrames}");
             foreach (var root in world.Roots.ToArray()) world.Destroy(root);
             world.Frame(0f);
         }
