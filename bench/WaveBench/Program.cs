@@ -117,6 +117,7 @@ run.Play();
 if (!run.PlayTo(Wave, into, KillAfter, killAfterInWave, Step))
 {
     Console.Error.WriteLine($"WaveBench: the base fell in wave {run.Waves.WaveCounter}, {world.Clock.Time - run.WaveStartedAt:0.0} s in, before wave {Wave} was {into:0} s in; try a shorter --kill-after.");
+    RemoveDataDir(dataDir);
     return 3;
 }
 Console.WriteLine($"WaveBench: Defend the Base at wave {Wave}, {into:0} s in ({run.Alive} alive, {run.Waves.Spawned} spawned, {run.Waves.Kills} felled so far); " +
@@ -183,6 +184,7 @@ while (!engineTimer.Done || !replayTimer.Done || !bareTimer.Done)
 if (over)
 {
     Console.Error.WriteLine("WaveBench: the base fell while the engine side was timed; try a shorter --kill-after.");
+    RemoveDataDir(dataDir);
     return 3;
 }
 long resident, peakResident;
