@@ -32,25 +32,6 @@ return 0;
 internal readonly record struct Result(double Median, double P95, double Max, double MovesMedian, double SolverMedian,
     double AllocPerStep, double MoveAllocPerStep, double SolverAllocPerStep);
 
-/// <summary>Two systems on either side of the physics system: the ticks and bytes of its fixed step.</summary>
-internal sealed class StepMark
-{
-    private long _start, _startBytes;
-    public long Ticks, Allocated;
-    public readonly IWorldSystem Before, After;
-
-    public StepMark()
-    {
-        Before = new Hook(() => { _startBytes = GC.GetAllocatedBytesForCurrentThread(); _start = Stopwatch.GetTimestamp(); });
-        After = new Hook(() => { Ticks = Stopwatch.GetTimestamp() - _start; Allocated = GC.GetAllocatedBytesForCurrentThread() - _startBytes; });
-    }
-
-    private sealed class Hook(Action action) : IWorldSystem
-    {
-        public void FixedStep(World world) => action();
-    }
-}
-
 internal static class Scene
 {
     public const int Props = 500;
@@ -61,11 +42,6 @@ internal static class Scene
     public static Result Run(int characters, int steps)
     {
         var world = new World();
-        // Marks on either side of the physics system time its own step.
-        var mark = new StepMark();
-        world.AddSystem(mark.Before);
-        _ = world.Physics;
-        world.AddSystem(mark.After);
         var random = new Random(7);
         var terrain = Terrain(world);
         for (int i = 0; i < Props; i++) Prop(world, terrain, random, i);
@@ -91,10 +67,12 @@ internal static class Scene
             world.Frame(Clock.FixedDeltaTime);
             frame[i] = clock.Elapsed.TotalMilliseconds;
             moves[i] = Wanderer.Spent * 1000.0 / Stopwatch.Frequency;
-            solver[i] = mark.Ticks * 1000.0 / Stopwatch.Frequency;
+            // The physics system's own fixed step, timed and counted inside it.
+            var step = world.Physics.LastStep;
+            solver[i] = step.TotalMs;
             moveAlloc += Wanderer.Allocated;
-            sync += world.Physics.LastStep.SyncMs; solve += world.Physics.LastStep.SolveMs; contacts += world.Physics.LastStep.ContactsMs;
-            solverAlloc += mark.Allocated;
+            sync += step.SyncMs; solve += step.SolveMs; contacts += step.ContactsMs;
+            solverAlloc += step.AllocatedBytes;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -32,6 +32,7 @@ string data = Directory.CreateTempSubdirectory("ashblade-bench-").FullName;
 int freshRuns = 0;
 string[] GameArgs() => ["--data-dir", fresh ? Path.Combine(data, $"run{++freshRuns}") : data, "--quit-after", "0"];
 
+string loadAtStart = Bench.Load();
 try
 {
     Bench.Run(game, GameArgs());
@@ -44,9 +45,13 @@ try
         Console.Error.Write('.');
     }
     Console.Error.WriteLine();
+    Console.WriteLine($"load average (1, 5, 15 min) at the start: {loadAtStart}; at the end: {Bench.Load()}");
     Console.WriteLine($"first drawn frame, median of {runs} runs{(fresh ? ", fresh data folders" : "")} (ms)   launch->frame   process start->frame");
     foreach (var (name, list) in results)
         Console.WriteLine($"  {name,-12}                          {Bench.Median(list.Select(r => r.Wall)),10:0}   {Bench.Median(list.Select(r => r.Self)),12:0}");
+    double Ratio(Func<(double Wall, double Self), double> of) =>
+        Bench.Median(results["game splash"].Select(of)) / Bench.Median(results["bare raylib"].Select(of));
+    Console.WriteLine($"  game / bare                           {Ratio(r => r.Wall),9:0.00}x   {Ratio(r => r.Self),11:0.00}x");
     return 0;
 }
 finally
@@ -81,6 +86,18 @@ static partial class Bench
         process.WaitForExit();
         if (wall is null) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited ({process.ExitCode}) without drawing a frame.");
         return (wall.Value, self!.Value);
+    }
+
+    public static string Load()
+    {
+        try
+        {
+            return string.Join(", ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     public static double Median(IEnumerable<double> values)

@@ -13,13 +13,13 @@ namespace WaveBench;
 /// matrices, bones, materials, sky, shadows and HUD calls) drawn again with plain Raylib-cs and
 /// rlgl calls, batched as the engine batched them, with none of the engine's per-frame work.
 /// </summary>
-internal sealed unsafe class Replay : IDisposable
+internal sealed unsafe class Replay
 {
     private readonly DrawRecording _recording;
     private readonly List<List<Action<IPainter>>> _hud;
     private readonly IPainter _painter;
     private readonly Program _instanced, _skinned;
-    private readonly Texture2D _disc;
+    private readonly Dictionary<uint, uint> _instanceBuffers = [];
     private int _frame;
 
     public Replay(DrawRecording recording, List<List<Action<IPainter>>> hud, IPainter painter)
@@ -27,9 +27,12 @@ internal sealed unsafe class Replay : IDisposable
         (_recording, _hud, _painter) = (recording, hud, painter);
         _instanced = new Program(recording.InstancedProgram);
         _skinned = new Program(recording.SkinnedProgram);
-        var image = RL.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _disc = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        // A part's instance buffer is replaced when a frame needs more room than it had, and the
+        // old one is gone: every frame writes into the buffer its vertex array holds now.
+        foreach (var frame in recording.Frames)
+            foreach (var pass in frame)
+                foreach (var c in pass.Calls)
+                    if (c.Op == RecordedOp.DrawInstanced) _instanceBuffers[c.Id] = c.Buffer;
     }
 
     public int DrawCalls { get; private set; }
@@ -39,8 +42,11 @@ internal sealed unsafe class Replay : IDisposable
 
     public void Rewind() => _frame = 0;
 
-    /// <summary>Draws and shows the next recorded frame, looping.</summary>
-    public void Frame(Action? afterDraw = null)
+    /// <summary>
+    /// Draws and shows the next recorded frame, looping; <paramref name="after3D"/> runs once the
+    /// 3D passes are on screen, before the HUD.
+    /// </summary>
+    public void Frame(Action? after3D = null, Action? afterDraw = null)
     {
         int index = _frame++ % _recording.Frames.Count;
         DrawCalls = 0;
@@ -50,6 +56,11 @@ internal sealed unsafe class Replay : IDisposable
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var pass in passes) Draw(pass);
         DrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (after3D is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            after3D();
+        }
         foreach (var call in _hud[index]) call(_painter);
         Rlgl.DrawRenderBatchActive();
         afterDraw?.Invoke();
@@ -102,7 +113,7 @@ internal sealed unsafe class Replay : IDisposable
                         DrawCalls++;
                         break;
                     case RecordedOp.DrawInstanced:
-                        Rlgl.UpdateVertexBuffer(c.Buffer, matrices + c.Offset, c.Count * sizeof(Matrix4x4), 0);
+                        Rlgl.UpdateVertexBuffer(_instanceBuffers[c.Id], matrices + c.Offset, c.Count * sizeof(Matrix4x4), 0);
                         Rlgl.EnableVertexArray(c.Id);
                         Rlgl.DrawVertexArrayElementsInstanced(0, c.Indices, null, c.Count);
                         DrawCalls++;
@@ -123,6 +134,7 @@ internal sealed unsafe class Replay : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.SetCullFace(1);
         }
+        if (pass.Particles.Count > 0) Particles(pass);
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -158,7 +170,7 @@ internal sealed unsafe class Replay : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_disc.Id);
+        Rlgl.SetTexture(_recording.SoftTexture);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var s in pass.Shadows)
         {
@@ -183,6 +195,43 @@ internal sealed unsafe class Replay : IDisposable
         DrawCalls++;
     }
 
+    // The engine's quads as it drew them: covering ones, then the sparks in the adding blend.
+    private void Particles(RecordedPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        bool additive = false;
+        Rlgl.SetTexture(_recording.SoftTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var q in pass.Particles)
+        {
+            if (q.Additive != additive)
+            {
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+                additive = q.Additive;
+                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetTexture(_recording.SoftTexture);
+                Rlgl.Begin(DrawMode.Quads);
+                DrawCalls++;
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+            Corner(0, 1, q.P0.X, q.P0.Y, q.P0.Z);
+            Corner(1, 1, q.P1.X, q.P1.Y, q.P1.Z);
+            Corner(1, 0, q.P2.X, q.P2.Y, q.P2.Z);
+            Corner(0, 0, q.P3.X, q.P3.Y, q.P3.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
     private static void Corner(float u, float v, float x, float y, float z)
     {
         Rlgl.TexCoord2f(u, v);
@@ -191,7 +240,6 @@ internal sealed unsafe class Replay : IDisposable
 
     private static void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
-    public void Dispose() => RL.UnloadTexture(_disc);
 
     /// <summary>One of the engine's lit programs, its uniforms found by name as any raylib program would.</summary>
     private sealed class Program

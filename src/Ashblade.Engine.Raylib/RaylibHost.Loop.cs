@@ -19,9 +19,9 @@ public sealed partial class RaylibHost
     private const double MinimizedPollSeconds = 0.05;
 
     private readonly BackgroundWatch _background = new();
+    private readonly FrameClock _clock = new();
     private bool _closeRequested;
     private bool _firstFrameDrawn;
-    private double _frameStart;
     private double _stepMs;
 
     /// <summary>Where the last frame's time went before it was shown, for the benchmarks.</summary>
@@ -35,7 +35,7 @@ public sealed partial class RaylibHost
     /// </summary>
     public void Run(World world, Func<bool>? beforeFrame = null, Func<bool>? afterFrame = null)
     {
-        var real = Stopwatch.StartNew();
+        _clock.Restart();
         double last = 0;
         // A host may run a second world after the first quit (the error screen after a fault).
         _quit = false;
@@ -55,26 +55,26 @@ public sealed partial class RaylibHost
                 RL.WaitTime(MinimizedPollSeconds);
                 PollDevices();
                 // Game time goes on from where it stood; the real clock has the time away.
-                last = real.Elapsed.TotalSeconds;
+                last = _clock.Now;
                 continue;
             }
             if (beforeFrame is not null && !beforeFrame()) break;
 
             // The frame's time is measured here: raylib's own frame timer lives in EndDrawing,
             // which this loop does not call (see EndFrame).
-            double now = real.Elapsed.TotalSeconds;
+            double now = _clock.Now;
             long stepStart = Stopwatch.GetTimestamp();
             world.Frame((float)(now - last), now);
             _stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             last = now;
             HandleWindowKeys(world.Input);
             Audio.Update();
-            Draw(world, real);
+            Draw(world);
             if (afterFrame is not null && !afterFrame()) break;
         }
     }
 
-    private void Draw(World world, Stopwatch real)
+    private void Draw(World world)
     {
         if (!_firstFrameDrawn) StartupTimeline.Mark("frame stepped");
         RL.BeginDrawing();
@@ -85,7 +85,7 @@ public sealed partial class RaylibHost
         Painter.EndFrame();
         LastFrame = new HostFrameTimes(_stepMs, Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds);
         CapturePendingScreenshots();
-        EndFrame(real);
+        EndFrame();
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
@@ -101,16 +101,16 @@ public sealed partial class RaylibHost
     /// display without vsync (Xvfb) would not. The wait is cut into short slices with the devices
     /// read after each, so a press and release quicker than a frame are both seen.
     /// </summary>
-    private void EndFrame(Stopwatch real)
+    private void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
         RL.SwapScreenBuffer();
-        while (TargetFrameSeconds - (real.Elapsed.TotalSeconds - _frameStart) is var rest && rest > 0.0005)
+        while (_clock.WaitLeft(TargetFrameSeconds) is var rest && rest > 0.0005)
         {
             RL.WaitTime(Math.Min(rest, PollSliceSeconds));
             PollDevices();
         }
-        _frameStart = real.Elapsed.TotalSeconds;
+        _clock.FrameShown();
         PollDevices();
     }
 

@@ -71,6 +71,8 @@ internal sealed partial class EffectsRenderer
             Corner(1, 1, c + across - along);
             Corner(1, 0, c + across + along);
             Corner(0, 0, c - across + along);
+            RecordedQuads?.Add(new RecordedQuad(c - across - along, c + across - along, c + across + along, c - across + along,
+                color.WithAlpha((byte)alpha), s.Additive));
         }
     }
 

@@ -23,6 +23,11 @@ internal sealed unsafe partial class EffectsRenderer : IDisposable
         _soft = SoftDisc(64);
     }
 
+    public uint SoftTexture => _soft.Id;
+
+    /// <summary>When set, every particle quad drawn is also kept here (a benchmark's recording).</summary>
+    public List<RecordedQuad>? RecordedQuads { get; set; }
+
     public void BeginCamera(Vector3 eye, float fogStart, float fogEnd) => (_eye, _fogStart, _fogEnd) = (eye, fogStart, fogEnd);
 
     public int DrawShadows(ReadOnlySpan<ShadowDraw> shadows)

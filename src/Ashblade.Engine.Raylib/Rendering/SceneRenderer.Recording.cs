@@ -25,6 +25,9 @@ public enum RecordedOp
     SeeThrough,
 }
 
+/// <summary>One particle's quad as drawn, its corners in the world; <c>Additive</c> for the sparks' blend.</summary>
+public readonly record struct RecordedQuad(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, Color Color, bool Additive);
+
 public readonly record struct RecordedCall(RecordedOp Op, uint Id, uint Buffer, int Indices, int Offset, int Count,
     Vector4 Color = default, float Emission = 0f, Vector4 Flash = default);
 
@@ -42,6 +45,8 @@ public sealed class RecordedPass
     public readonly List<RecordedCall> Calls = [];
     public readonly List<Matrix4x4> Matrices = [];
     public readonly List<ShadowDraw> Shadows = [];
+    /// <summary>The particles' quads, drawn last, after the see-through meshes.</summary>
+    public readonly List<RecordedQuad> Particles = [];
 }
 
 /// <summary>
@@ -52,6 +57,8 @@ public sealed class DrawRecording
 {
     public readonly List<List<RecordedPass>> Frames = [];
     public uint InstancedProgram, SkinnedProgram;
+    /// <summary>The soft disc the shadows and particles are drawn with.</summary>
+    public uint SoftTexture;
 
     /// <summary>Starts the next frame's list; passes drawn before the first call are dropped.</summary>
     public void NextFrame() => Frames.Add([]);
@@ -62,13 +69,17 @@ public sealed partial class SceneRenderer
     /// <summary>When set, every camera's pass is also written into it (benchmarks only: it allocates).</summary>
     public DrawRecording? Recording { get; set; }
 
-    // Walks the view in the order the passes draw it, resolving meshes to their GPU objects.
+    private readonly List<RecordedQuad> _recordedQuads = [];
+
+    // Walks the view in the order the passes draw it, resolving meshes to their GPU objects. Called
+    // after the pass has drawn: a part's instance buffer may have been replaced by a larger one.
     private void Record(DrawRecording recording, Camera camera, RenderSettings settings, in Matrix4x4 view, in Matrix4x4 projection,
         Vector2 fog, int x, int y, int w, int h)
     {
         if (recording.Frames.Count == 0) return;
         recording.InstancedProgram = _shader.Instanced.Shader.Id;
         recording.SkinnedProgram = _shader.Skinned.Shader.Id;
+        recording.SoftTexture = _effects.SoftTexture;
         var pass = new RecordedPass
         {
             X = x,
@@ -88,6 +99,7 @@ public sealed partial class SceneRenderer
             ParticleSystems = _view.ParticleSystemCount,
         };
         recording.Frames[^1].Add(pass);
+        pass.Particles.AddRange(_recordedQuads);
         var calls = pass.Calls;
         uint instanced = recording.InstancedProgram, skinned = recording.SkinnedProgram;
 

@@ -129,7 +129,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _view.Build(world.Rendering, camera, (float)w / h);
         _instances += _view.Instances;
         _culled += _view.Culled;
-        if (Recording is { } recording) Record(recording, camera, settings, view, projection, new Vector2(fogStart, fogEnd), x, y, w, h);
+        _recordedQuads.Clear();
+        _effects.RecordedQuads = Recording is null ? null : _recordedQuads;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
@@ -152,6 +153,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawSeeThrough();
         EndMeshes();
         _drawCalls += _effects.DrawParticles(_view.ParticleSystems);
+        if (Recording is { } recording) Record(recording, camera, settings, view, projection, new Vector2(fogStart, fogEnd), x, y, w, h);
 
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -33,7 +33,7 @@ namespace Ashblade.Engine;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    private readonly Dictionary<string, (AnimatorParameterKind Kind, double Value)> _parameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
     private AnimationSystem? _system;
     private bool _faultLogged;
 
@@ -91,12 +91,35 @@ public sealed partial class Animator : Component
     public void ResetTrigger(string name) => Set(name, AnimatorParameterKind.Trigger, 0);
     public bool IsTriggerSet(string name) => Get(name, AnimatorParameterKind.Trigger) != 0;
 
-    public bool HasParameter(string name) => _parameters.ContainsKey(name);
+    public bool HasParameter(string name) => _parameters.TryGetValue(name, out var p) && p.IsSet;
 
-    private void Set(string name, AnimatorParameterKind kind, double value) => _parameters[name] = (kind, value);
+    private void Set(string name, AnimatorParameterKind kind, double value)
+    {
+        var p = Slot(name);
+        (p.Kind, p.Value, p.IsSet) = (kind, value, true);
+    }
 
-    private double Get(string name, AnimatorParameterKind kind) =>
-        _parameters.TryGetValue(name, out var p) && p.Kind == kind ? p.Value : 0;
+    private double Get(string name, AnimatorParameterKind kind) => _parameters.TryGetValue(name, out var p) ? p.Read(kind) : 0;
+
+    /// <summary>
+    /// The parameter's slot, made unset if it has none yet. PERF: a transition's condition holds
+    /// its slot, so the conditions checked every frame look nothing up by name.
+    /// </summary>
+    internal Parameter Slot(string name)
+    {
+        if (!_parameters.TryGetValue(name, out var p)) _parameters[name] = p = new Parameter();
+        return p;
+    }
+
+    internal sealed class Parameter
+    {
+        public AnimatorParameterKind Kind;
+        public double Value;
+        public bool IsSet;
+
+        /// <summary>The value when set as that kind; else the kind's default.</summary>
+        public double Read(AnimatorParameterKind kind) => IsSet && Kind == kind ? Value : 0;
+    }
 
     // ---- states of the base layer -------------------------------------------------------------
 

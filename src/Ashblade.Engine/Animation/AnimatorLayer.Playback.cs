@@ -34,14 +34,25 @@ public sealed partial class AnimatorLayer
     /// <summary>Fires the first transition out of the current state whose conditions hold.</summary>
     internal void TakeTransition()
     {
-        foreach (var t in _transitions)
+        // PERF: every layer of every figure asks each frame; only the current state's own
+        // transitions are looked at, not the whole graph's.
+        if (_current is null) return;
+        var outgoing = _current.Outgoing ??= OutgoingOf(_current.Name);
+        foreach (var t in outgoing)
         {
-            if (t.From is null ? CurrentState == t.To : CurrentState != t.From) continue;
             if (!t.Holds(this)) continue;
             for (int i = 0; i < t.Triggers.Count; i++) Animator.ResetTrigger(t.Triggers[i]);
             Enter(GetState(t.To)!, t.FadeDuration);
             return;
         }
+    }
+
+    private AnimatorTransition[] OutgoingOf(string state)
+    {
+        var outgoing = new List<AnimatorTransition>();
+        foreach (var t in _transitions)
+            if (t.From is null ? t.To != state : t.From == state) outgoing.Add(t);
+        return outgoing.ToArray();
     }
 
     private void Enter(AnimatorState state, float fade)

@@ -116,8 +116,9 @@ public sealed partial class AnimatorLayer
     {
         if (from is not null) GetOrAdd(from);
         GetOrAdd(to);
-        var transition = new AnimatorTransition(from, to);
+        var transition = new AnimatorTransition(Animator, from, to);
         _transitions.Add(transition);
+        foreach (var s in _states) s.Outgoing = null;
         return transition;
     }
 

@@ -13,6 +13,12 @@ public sealed class AnimatorState
 
     public AnimatorLayer Layer { get; }
 
+    /// <summary>
+    /// The transitions that can leave this state, in the order they were added (its own and the
+    /// any-state ones); built on first use, dropped when the layer gains a transition.
+    /// </summary>
+    internal AnimatorTransition[]? Outgoing;
+
     public string Name { get; }
 
     /// <summary>What the state plays; null holds the pose beneath. Setting it also sets <see cref="Loop"/> from it.</summary>

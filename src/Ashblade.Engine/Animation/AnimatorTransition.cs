@@ -7,9 +7,13 @@ public sealed class AnimatorTransition
 {
     private readonly List<Func<AnimatorLayer, bool>> _conditions = new();
     private readonly List<string> _triggers = new();
+    private readonly List<Animator.Parameter> _triggerSlots = new();
 
-    internal AnimatorTransition(string? from, string to)
+    private readonly Animator _animator;
+
+    internal AnimatorTransition(Animator animator, string? from, string to)
     {
+        _animator = animator;
         From = from;
         To = to;
     }
@@ -28,16 +32,28 @@ public sealed class AnimatorTransition
     public AnimatorTransition WhenTrigger(string name)
     {
         _triggers.Add(name);
-        return When(l => l.Animator.IsTriggerSet(name));
+        var p = _animator.Slot(name);
+        _triggerSlots.Add(p);
+        return When(_ => p.Read(AnimatorParameterKind.Trigger) != 0);
     }
 
-    public AnimatorTransition WhenBool(string name, bool value) => When(l => l.Animator.GetBool(name) == value);
+    public AnimatorTransition WhenBool(string name, bool value)
+    {
+        var p = _animator.Slot(name);
+        return When(_ => (p.Read(AnimatorParameterKind.Bool) != 0) == value);
+    }
 
-    public AnimatorTransition WhenInteger(string name, AnimatorCompare compare, int value) =>
-        When(l => Compare(l.Animator.GetInteger(name), compare, value));
+    public AnimatorTransition WhenInteger(string name, AnimatorCompare compare, int value)
+    {
+        var p = _animator.Slot(name);
+        return When(_ => Compare((int)p.Read(AnimatorParameterKind.Integer), compare, value));
+    }
 
-    public AnimatorTransition WhenFloat(string name, AnimatorCompare compare, float value) =>
-        When(l => Compare(l.Animator.GetFloat(name), compare, value));
+    public AnimatorTransition WhenFloat(string name, AnimatorCompare compare, float value)
+    {
+        var p = _animator.Slot(name);
+        return When(_ => Compare((float)p.Read(AnimatorParameterKind.Float), compare, value));
+    }
 
     /// <summary>Only once this many seconds have passed in the state (an attack that plays out).</summary>
     public AnimatorTransition AfterTime(float seconds) => When(l => l.TimeInState >= seconds);
@@ -62,6 +78,9 @@ public sealed class AnimatorTransition
 
     internal bool Holds(AnimatorLayer layer)
     {
+        // PERF: most transitions wait for a trigger; one not set rules them out before any call.
+        for (int i = 0; i < _triggerSlots.Count; i++)
+            if (_triggerSlots[i].Read(AnimatorParameterKind.Trigger) == 0) return false;
         foreach (var c in _conditions)
             if (!c(layer)) return false;
         return true;

@@ -29,6 +29,8 @@ public abstract class Component
 
     internal bool IsCreated { get; private set; }
     internal bool IsStarted { get; set; }
+    /// <summary>When the component joined its world: the order the frame's passes call in.</summary>
+    internal long JoinIndex { get; set; }
     internal bool IsRemoved { get; set; }
 
     /// <summary>True between OnBecameActive and OnBecameInactive.</summary>
@@ -131,6 +133,7 @@ public abstract class Component
         }
         if (!_enabled || IsActiveAndEnabled) return;
         IsActiveAndEnabled = true;
+        if (!IsStarted) _sceneObject.World.QueueStart(this);
         Call(OnBecameActive, nameof(OnBecameActive));
     }
 

@@ -44,7 +44,7 @@ public sealed partial class World
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
             Input.BeginFixedStep();
-            CallStarted(static c => c.OnFixedStep(), nameof(Component.OnFixedStep));
+            CallStarted(_fixedStepComponents, static c => c.OnFixedStep(), nameof(Component.OnFixedStep));
             FixedStepSystems();
             RunRoutines(fixedPhase: true);
             Input.EndFixedStep();
@@ -58,7 +58,7 @@ public sealed partial class World
         DispatchSystemEvents();
         ApplyDestroys();
 
-        CallStarted(static c => c.OnFrame(), nameof(Component.OnFrame));
+        CallStarted(_frameComponents, static c => c.OnFrame(), nameof(Component.OnFrame));
         ApplyDestroys();
 
         RunRoutines(fixedPhase: false);
@@ -68,7 +68,7 @@ public sealed partial class World
         LateFrameSystems();
         ApplyDestroys();
 
-        CallStarted(static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
+        CallStarted(_afterFrameComponents, static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
         EndFrameSystems();
 
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
@@ -80,15 +80,15 @@ public sealed partial class World
         }
         ApplyDestroys();
         Scenes.ApplyPending();
-        _components.RemoveAll(c => c.IsRemoved);
+        ForgetRemoved();
         Input.EndFrame();
     }
 
     // A component that became active during this frame gets its first-frame call at the start
     // of the next one, and no per-frame call before that.
-    private void CallStarted(Action<Component> hook, string hookName)
+    private void CallStarted(List<Component> among, Action<Component> hook, string hookName)
     {
-        var snapshot = TakeSnapshot();
+        var snapshot = TakeSnapshot(among);
         try
         {
             foreach (var c in snapshot)
@@ -99,17 +99,22 @@ public sealed partial class World
 
     private void RunFirstFrames()
     {
-        var snapshot = TakeSnapshot();
+        if (_toStart.Count == 0) return;
+        // Those queued while these start wait for the next frame, as they always have.
+        (_starting, _toStart) = (_toStart, _starting);
+        // In the order the components joined the world, as a walk of all of them would meet them.
+        if (_starting.Count > 1) _starting.Sort(static (a, b) => a.JoinIndex.CompareTo(b.JoinIndex));
         try
         {
-            foreach (var c in snapshot)
+            foreach (var c in _starting)
             {
+                // One deactivated meanwhile is queued again when it comes back.
                 if (!IsCallable(c) || c.IsStarted) continue;
                 c.IsStarted = true;
                 c.Call(static c => c.OnBeforeFirstFrame(), nameof(Component.OnBeforeFirstFrame));
             }
         }
-        finally { ReturnSnapshot(snapshot); }
+        finally { _starting.Clear(); }
     }
 
     internal void ApplyDestroys()
@@ -133,6 +138,7 @@ public sealed partial class World
             {
                 if (c.IsCreated && !c.IsRemoved) c.Call(c.OnDestroyed, nameof(Component.OnDestroyed));
                 c.IsRemoved = true;
+                _anyRemoved = true;
                 StopRoutinesOf(c);
                 CancelCalls(c, null);
             }

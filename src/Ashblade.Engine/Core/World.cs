@@ -16,6 +16,15 @@ public sealed partial class World
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    // PERF: the components whose type has the phase's hook, in the order they came, so that the
+    // phases walk only those (most components of a level, its props' renderers and colliders,
+    // have none).
+    private readonly List<Component> _fixedStepComponents = new(), _frameComponents = new(), _afterFrameComponents = new();
+    // PERF: the components that became active and have not had their first frame yet, so the
+    // frame's start looks at those alone rather than at every component of the level.
+    private List<Component> _toStart = new(), _starting = new();
+    private long _registered;
+    private bool _anyRemoved;
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
@@ -117,6 +126,7 @@ public sealed partial class World
             foreach (var c in o.Components)
             {
                 c.IsRemoved = true;
+                _anyRemoved = true;
                 StopRoutinesOf(c);
                 CancelCalls(c, null);
             }
@@ -125,7 +135,7 @@ public sealed partial class World
             if (o.Parent is null) _roots.Remove(o);
             else o.Parent.Transform.DetachChild(o.Transform);
         }
-        _components.RemoveAll(c => c.IsRemoved);
+        ForgetRemoved();
         return made.Count;
     }
 
@@ -159,6 +169,7 @@ public sealed partial class World
         component.Deactivate();
         if (component.IsCreated) component.Call(component.OnDestroyed, nameof(Component.OnDestroyed));
         component.IsRemoved = true;
+        _anyRemoved = true;
         StopRoutinesOf(component);
         CancelCalls(component, null);
         component.SceneObjectOrNull?.RemoveComponentEntry(component);
@@ -171,7 +182,28 @@ public sealed partial class World
         root.SurvivesSceneLoad = true;
     }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        c.JoinIndex = ++_registered;
+        _components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if ((hooks & FrameHook.FixedStep) != 0) _fixedStepComponents.Add(c);
+        if ((hooks & FrameHook.Frame) != 0) _frameComponents.Add(c);
+        if ((hooks & FrameHook.AfterFrame) != 0) _afterFrameComponents.Add(c);
+    }
+
+    internal void QueueStart(Component c) => _toStart.Add(c);
+
+    /// <summary>Drops removed components from the lists the frame walks.</summary>
+    private void ForgetRemoved()
+    {
+        if (!_anyRemoved) return;
+        _anyRemoved = false;
+        _components.RemoveAll(static c => c.IsRemoved);
+        _fixedStepComponents.RemoveAll(static c => c.IsRemoved);
+        _frameComponents.RemoveAll(static c => c.IsRemoved);
+        _afterFrameComponents.RemoveAll(static c => c.IsRemoved);
+    }
 
     internal void AddRoot(SceneObject o)
     {
@@ -279,10 +311,12 @@ public sealed partial class World
     // hook may run a pass of its own (pausing the application from a frame call).
     private readonly Stack<List<Component>> _snapshots = new();
 
-    private List<Component> TakeSnapshot()
+    private List<Component> TakeSnapshot() => TakeSnapshot(_components);
+
+    private List<Component> TakeSnapshot(List<Component> of)
     {
         var list = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>();
-        list.AddRange(_components);
+        list.AddRange(of);
         return list;
     }
 

@@ -104,6 +104,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
     void IWorldSystem.FixedStep(World world)
     {
         float dt = Clock.FixedDeltaTime;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         Sync(dt);
         long t1 = Stopwatch.GetTimestamp();
@@ -113,7 +114,7 @@ public sealed partial class PhysicsSystem : IWorldSystem
         long t2 = Stopwatch.GetTimestamp();
         DetectContacts();
         long t3 = Stopwatch.GetTimestamp();
-        LastStep = new PhysicsStepTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2));
+        LastStep = new PhysicsStepTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), GC.GetAllocatedBytesForCurrentThread() - bytes);
         static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
     }
 
@@ -148,5 +149,11 @@ public sealed partial class PhysicsSystem : IWorldSystem
     }
 }
 
-/// <summary>Milliseconds of one physics step: bringing the solver up to date, solving, finding contacts.</summary>
-public readonly record struct PhysicsStepTimings(double SyncMs, double SolveMs, double ContactsMs);
+/// <summary>
+/// Milliseconds of one physics step: bringing the solver up to date, solving, finding contacts;
+/// and the bytes the step allocated on its thread.
+/// </summary>
+public readonly record struct PhysicsStepTimings(double SyncMs, double SolveMs, double ContactsMs, long AllocatedBytes)
+{
+    public double TotalMs => SyncMs + SolveMs + ContactsMs;
+}

@@ -37,6 +37,11 @@ public class AnimatorTests
 
         _animator.ResetTrigger("Jump");
         Assert.False(_animator.IsTriggerSet("Jump"));
+
+        // A transition's condition naming a parameter does not make it one.
+        _animator.AddTransition("Idle", "Run").WhenBool("Armed", true);
+        Assert.False(_animator.HasParameter("Armed"));
+        Assert.True(_animator.HasParameter("Jump"));
     }
 
     [Fact]
@@ -137,6 +142,34 @@ public class AnimatorTests
         Frames(1);
         Assert.True(_animator.IsInState("Hit"));
         Assert.True(_animator.IsTriggerSet("Hit"));
+    }
+
+    /// <summary>
+    /// Where a state's own transitions and any-state ones both hold, the one added first fires;
+    /// a transition added after the state has been looked at is still seen.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Hit")]
+    [InlineData(false, "Run")]
+    public void The_first_added_of_the_transitions_that_hold_fires_and_late_additions_count(bool anyStateFirst, string expected)
+    {
+        if (anyStateFirst) _animator.AddTransition(null, "Hit").WhenTrigger("Go");
+        _animator.AddTransition("Idle", "Run").WhenTrigger("Go");
+        if (!anyStateFirst) _animator.AddTransition(null, "Hit").WhenTrigger("Go");
+        Frames(1);
+        Assert.True(_animator.IsInState("Idle"));
+
+        _animator.SetTrigger("Go");
+        Frames(1);
+        Assert.True(_animator.IsInState(expected));
+        Frames(1);
+        Assert.True(_animator.IsInState(expected));
+
+        // Added once both states have been looked at: from either one, on to Attack.
+        _animator.AddTransition(expected, "Attack").WhenBool("Strike", true);
+        _animator.SetBool("Strike", true);
+        Frames(1);
+        Assert.True(_animator.IsInState("Attack"));
     }
 
     [Fact]
