@@ -20,21 +20,28 @@ public static class ArmouryProfile
     public static bool IsOwned(SelectedWeaponType kind, int index) => PlayerPrefsManager.GetUnlock(kind, index) == PlayerPrefsManager.On;
 
     /// <summary>The variant the mission hands out and the armoury marks equipped.</summary>
-    public static int EquippedVariant(WeaponTable table, SelectedWeaponType kind)
+    public static int EquippedVariant(WeaponTable table, SelectedWeaponType kind) =>
+        Selection(PlayerPrefsManager.SelectionKey(kind), kind.ToString().ToLowerInvariant(), table[kind].Variants.Count, i => IsOwned(kind, i));
+
+    public static bool IsOwned(OutfitFamily family, int index) =>
+        (family == OutfitFamily.Character ? PlayerPrefsManager.GetUnlockCharacter(index) : PlayerPrefsManager.GetUnlockHorse(index)) == PlayerPrefsManager.On;
+
+    /// <summary>The character or horse the missions dress and the armoury marks equipped.</summary>
+    public static int EquippedOutfit(OutfitTable table, OutfitFamily family) =>
+        Selection("CurrentlySelected" + family, family.ToString().ToLowerInvariant(), table[family].Count, i => IsOwned(family, i));
+
+    private static int Selection(string key, string word, int count, Func<int, bool> owned)
     {
-        string key = PlayerPrefsManager.SelectionKey(kind);
         if (!Store.HasKey(key)) return 0;
         int value = Store.GetInt(key, int.MinValue);
         if (value == int.MinValue && Store.GetInt(key, 0) == 0)
-            return FallBack(key, $"holds no whole number, which names no {Word(kind)}");
-        if (!table.IsVariant(kind, value))
-            return FallBack(key, $"is {value.ToString(CultureInfo.InvariantCulture)}, which names no {Word(kind)} (0 to {table[kind].Variants.Count - 1})");
-        if (value != 0 && !IsOwned(kind, value))
-            return FallBack(key, $"is {value.ToString(CultureInfo.InvariantCulture)}, a {Word(kind)} the profile does not own");
+            return FallBack(key, $"holds no whole number, which names no {word}");
+        if (value < 0 || value >= count)
+            return FallBack(key, $"is {value.ToString(CultureInfo.InvariantCulture)}, which names no {word} (0 to {count - 1})");
+        if (value != 0 && !owned(value))
+            return FallBack(key, $"is {value.ToString(CultureInfo.InvariantCulture)}, a {word} the profile does not own");
         return value;
     }
-
-    private static string Word(SelectedWeaponType kind) => kind.ToString().ToLowerInvariant();
 
     private static int FallBack(string key, string problem)
     {

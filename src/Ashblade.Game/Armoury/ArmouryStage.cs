@@ -15,14 +15,28 @@ public sealed class ArmouryStage
 {
     public static readonly Color Background = new(22, 18, 24);
 
-    private ArmouryStage(SceneObject root, SceneObject warrior, MenuWarriorPose pose, Transform viewPoint, SceneObject?[] backdrop) =>
-        (Root, Warrior, Pose, ViewPoint, Backdrop) = (root, warrior, pose, viewPoint, backdrop);
+    private ArmouryStage(SceneObject root, SceneObject[] warriors, SceneObject[] horses, Transform viewPoint, Transform horseViewPoint, SceneObject?[] backdrop) =>
+        (Root, Warriors, Horses, ViewPoint, HorseViewPoint, Backdrop) = (root, warriors, horses, viewPoint, horseViewPoint, backdrop);
 
     public SceneObject Root { get; }
-    public SceneObject Warrior { get; }
-    public MenuWarriorPose Pose { get; }
+
+    /// <summary>One warrior per look of the figure kit, all hidden.</summary>
+    public SceneObject[] Warriors { get; }
+
+    /// <summary>One horse per look, all hidden.</summary>
+    public SceneObject[] Horses { get; }
+
     public Transform ViewPoint { get; }
+    public Transform HorseViewPoint { get; }
     public SceneObject?[] Backdrop { get; }
+
+    /// <summary>The warrior of the weapon screen: the equipped character's look.</summary>
+    public SceneObject Warrior { get; private set; } = null!;
+
+    public MenuWarriorPose Pose => Warrior.GetComponent<MenuWarriorPose>()!;
+
+    private SceneObject?[][] _gear = [];
+    private WeaponTable? _gearTable;
 
     /// <summary>The menu's view: a wide orbit from the front, a little above the chest.</summary>
     public static readonly RectF Viewport = new(0f, 0.13f, 0.53f, 0.8f);
@@ -46,36 +60,74 @@ public sealed class ArmouryStage
         rim.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         rim.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(32), Material = new Material(new Color(232, 104, 42), emission: 0.6f) });
 
-        int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
-        var warrior = WarriorBuilder.Build(world, look, "Warrior", root);
-        var pose = warrior.AddComponent(new MenuWarriorPose { rig = warrior.GetComponent<FigureRig>() });
+        var warriors = new SceneObject[WarriorLooks.Count];
+        for (int look = 0; look < warriors.Length; look++)
+        {
+            var w = WarriorBuilder.Build(world, look, $"Warrior{look}", root);
+            w.AddComponent(new MenuWarriorPose { rig = w.GetComponent<FigureRig>() });
+            w.SetActive(false);
+            warriors[look] = w;
+        }
+        var horses = new SceneObject[HorseLooks.Count];
+        for (int look = 0; look < horses.Length; look++)
+        {
+            var h = HorseBuilder.Build(world, look, $"Horse{look}", root);
+            // Side on to the view's first pose, head to the left.
+            h.Transform.LocalEulerAngles = new Vector3(0f, -70f, 0f);
+            h.SetActive(false);
+            horses[look] = h;
+        }
         var view = world.CreateObject("ViewPoint", root);
         view.Transform.LocalPosition = new Vector3(0f, 1.0f, 0f);
-        warrior.SetActive(false);
-        return new ArmouryStage(root, warrior, pose, view.Transform, backdrop);
+        var horseView = world.CreateObject("HorseViewPoint", root);
+        horseView.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        var stage = new ArmouryStage(root, warriors, horses, view.Transform, horseView.Transform, backdrop);
+        stage.Warrior = warriors[0];
+        return stage;
+    }
+
+    /// <summary>Makes <paramref name="look"/>'s warrior the weapon screen's, the weapons moved into its hands.</summary>
+    public SceneObject Dress(int look)
+    {
+        var warrior = Warriors[Math.Clamp(look, 0, Warriors.Length - 1)];
+        if (warrior == Warrior && _gearTable is not null) return warrior;
+        Warrior.SetActive(false);
+        Warrior = warrior;
+        if (_gearTable is not null) Hold(_gearTable, _gear);
+        return warrior;
     }
 
     /// <summary>The view camera's template: each copy starts again from this pose.</summary>
-    public ObjectTemplate CameraTemplate(string name, float distance = 3.8f) => new(name, w =>
+    public ObjectTemplate CameraTemplate(string name, float distance = 3.8f, float maxDistance = 7f) => new(name, w =>
     {
         var obj = w.CreateObject(name);
         obj.Transform.LocalEulerAngles = new Vector3(6f, 200f, 0f);
         obj.AddComponent(new Camera { Depth = 1, Viewport = Viewport, Background = Background, FieldOfView = 40f, FarClip = 60f });
-        obj.AddComponent(new DragMouseOrbit { distance = distance, distanceMin = 1.6f, distanceMax = 7f });
+        obj.AddComponent(new DragMouseOrbit { distance = distance, distanceMin = 1.6f, distanceMax = maxDistance });
         return obj;
     });
 
     /// <summary>Every weapon variant of the table in the warrior's hands (the bow in the left), all hidden.</summary>
     public SceneObject?[][] HoldAll(WeaponTable table)
     {
-        var rig = Warrior.GetComponent<FigureRig>()!;
         var world = Warrior.World;
-        return table.Kinds.Select(kind => kind.Variants.Select(v =>
+        _gearTable = table;
+        _gear = table.Kinds.Select(kind => kind.Variants.Select(v =>
         {
             var model = WeaponBuilder.Build(world, kind.MeshKind, v.Mesh, name: $"Gear.{v.Id}");
-            WeaponBuilder.Hold(model, rig, kind.Kind == SelectedWeaponType.Bow ? WarriorSockets.OffHand : WarriorSockets.WeaponHand);
             model.SetActive(false);
             return (SceneObject?)model;
         }).ToArray()).ToArray();
+        Hold(table, _gear);
+        return _gear;
+    }
+
+    private void Hold(WeaponTable table, SceneObject?[][] gear)
+    {
+        var rig = Warrior.GetComponent<FigureRig>()!;
+        for (int k = 0; k < gear.Length; k++)
+            foreach (var model in gear[k])
+                if (model is not null)
+                    WeaponBuilder.Hold(model, rig, table.Kinds[k].Kind == SelectedWeaponType.Bow ? WarriorSockets.OffHand : WarriorSockets.WeaponHand);
     }
 }

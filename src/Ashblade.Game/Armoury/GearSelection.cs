@@ -47,6 +47,10 @@ public sealed class GearSelection : Component
 
     public WeaponTable? table;
 
+    /// <summary>The 3D corner; the screen dresses its warrior in the equipped character's look on opening.</summary>
+    public ArmouryStage? stage;
+    public OutfitTable? outfits;
+
     private SceneObject? _cam;
     private int currentGearIndex;
 
@@ -67,6 +71,12 @@ public sealed class GearSelection : Component
     {
         canvasHandler?.EnableMenu(MenuNames.GEAR_SELECTION);
         foreach (var b in backdrop) b?.SetActive(false);
+        if (stage is not null && outfits is not null)
+        {
+            int look = outfits[OutfitFamily.Character][ArmouryProfile.EquippedOutfit(outfits, OutfitFamily.Character)].Look;
+            character = stage.Dress(look);
+            characterAnimator = stage.Pose;
+        }
         HideAllGear();
         currentGearIndex = ArmouryProfile.EquippedVariant(Table, SelectedWeaponType.Axe);
         gearSpecs?.SetSpecs(SelectedWeaponType.Axe, currentGearIndex);

@@ -76,6 +76,12 @@ public sealed class MenuSceneTests : IDisposable
         }
         yield return "Menu/WeaponSelection/Panel/BuyButton";
         yield return "Menu/WeaponSelection/Panel/EquipButton";
+        foreach (var screen in new[] { "CharacterSelection", "HorseSelection" })
+        {
+            for (int i = 0; i < 5; i++) yield return $"Menu/{screen}/Panel/Picker/Entry{i}";
+            yield return $"Menu/{screen}/Panel/BuyButton";
+            yield return $"Menu/{screen}/Panel/EquipButton";
+        }
         foreach (var card in new[] { "CampaignButton", "TeamBattleButton", "DefendButton", "ZombieButton" })
             yield return "Menu/ModeSelection/Modes/" + card;
         yield return "Menu/ModeSelection/NextButton";

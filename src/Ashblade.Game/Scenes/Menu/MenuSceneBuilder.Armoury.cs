@@ -54,6 +54,8 @@ internal sealed partial class MenuSceneBuilder
             character = stage.Warrior,
             characterAnimator = stage.Pose,
             gear = stage.HoldAll(table),
+            stage = stage,
+            outfits = Outfits(),
             backdrop = stage.Backdrop,
             gearsButtonsToggle = toggle,
         });
@@ -202,22 +204,117 @@ internal sealed partial class MenuSceneBuilder
         return amount;
     }
 
+    private OutfitTable? _outfits;
+    private bool _outfitsTried;
+
+    private OutfitTable? Outfits()
+    {
+        if (_outfitsTried) return _outfits;
+        _outfitsTried = true;
+        try
+        {
+            _outfits = OutfitTable.Shared;
+            if (_handler.gameData is { } data)
+                foreach (var problem in _outfits.PriceProblems(data)) Ashblade.Engine.Diagnostics.Log.Error($"{OutfitTable.FileName}: {problem}");
+        }
+        catch (Content.ContentException e)
+        {
+            Ashblade.Engine.Diagnostics.Log.Error($"The armoury has no characters or horses: {e.Message}");
+        }
+        return _outfits;
+    }
+
     private SceneObject BuildCharacterSelection()
     {
         var root = Screen("CharacterSelection", "SELECT CHARACTER");
-        root.AddComponent(new PlaceholderScreen { canvasHandler = _handler, announcedMenu = MenuNames.CHARACTER_SELECTION });
-        ComingSoon(root, MenuArt.Icon(MenuIcon.Helmet), "New warriors are on their way.",
-            "Your warrior stands ready for battle.");
+        if (Outfits() is not { } table)
+        {
+            root.AddComponent(new PlaceholderScreen { canvasHandler = _handler, announcedMenu = MenuNames.CHARACTER_SELECTION });
+            ComingSoon(root, MenuArt.Icon(MenuIcon.Helmet), "The barracks are closed.", "Your warrior stands ready for battle.");
+            return root;
+        }
+        var screen = root.AddComponent(new CharacterSelection());
+        OutfitScreen(root, screen, table, Stage.Warriors, Stage.ViewPoint, Stage.CameraTemplate("CharacterCamera"));
         return root;
     }
 
     private SceneObject BuildHorseSelection()
     {
         var root = Screen("HorseSelection", "SELECT HORSE");
-        root.AddComponent(new PlaceholderScreen { canvasHandler = _handler, announcedMenu = MenuNames.HORSE_SELECTION });
-        ComingSoon(root, MenuArt.Icon(MenuIcon.Horseshoe), "The stables are being built.",
-            "Your horse waits saddled for the missions that need it.");
+        if (Outfits() is not { } table)
+        {
+            root.AddComponent(new PlaceholderScreen { canvasHandler = _handler, announcedMenu = MenuNames.HORSE_SELECTION });
+            ComingSoon(root, MenuArt.Icon(MenuIcon.Horseshoe), "The stables are closed.", "Your horse waits saddled for the missions that need it.");
+            return root;
+        }
+        var screen = root.AddComponent(new HorseSelection());
+        OutfitScreen(root, screen, table, Stage.Horses, Stage.HorseViewPoint, Stage.CameraTemplate("HorseCamera", distance: 5.6f, maxDistance: 9f));
         return root;
+    }
+
+    /// <summary>The character or horse screen's panel: the picker, name, bars, price, buy and equip.</summary>
+    private void OutfitScreen(SceneObject root, OutfitSelection screen, OutfitTable table, SceneObject[] looks, Transform viewPoint, ObjectTemplate camera)
+    {
+        var entries = table[screen.Family];
+        screen.canvasHandler = _handler;
+        screen.table = table;
+        screen.camera = camera;
+        screen.cameraViewPos = viewPoint;
+        screen.backdrop = Stage.Backdrop;
+        screen.models = entries.Select(e => (SceneObject?)looks[e.Look]).ToArray();
+
+        var panel = _ui.Panel(root, "Panel", Place.At(Anchors.Right, new Vector2(-30f, -10f), new Vector2(580f, 500f)));
+        MenuArt.UsePopupCard(panel);
+        int n = entries.Count;
+        screen.pickerHighlights = new SceneObject?[n];
+        screen.equippedMarks = new SceneObject?[n];
+        screen.lockBadges = new SceneObject?[n];
+        float w = MathF.Min(100f, (540f - (n - 1) * 8f) / n);
+        var picker = _ui.Group(panel, "Picker", Place.At(Anchors.TopLeft, new Vector2(20f, 24f), new Vector2(540f, 84f))).SceneObject;
+        for (int i = 0; i < n; i++)
+        {
+            int index = i;
+            var b = _ui.Button(picker, $"Entry{i}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), () => screen.OnClick_ChangeCharacter(index),
+                ButtonStyle.Secondary, Place.At(Anchors.TopLeft, new Vector2(i * (w + 8f), 0f), new Vector2(w, 84f)));
+            b.Label!.FontSize = 30f;
+            b.Label.Bold = true;
+            var mark = _ui.Image(b, "Selected", SpriteFactory.White, Theme.Accent, Place.Fill(20f, 76f, 20f, 3f));
+            mark.RaycastTarget = false;
+            screen.pickerHighlights[i] = mark.SceneObject;
+            screen.equippedMarks[i] = _ui.Icon(b, "Equipped", IconKind.Check, Theme.Success, Place.At(Anchors.TopRight, new Vector2(-4f, 4f), new Vector2(24f, 24f))).SceneObject;
+            screen.lockBadges[i] = _ui.Icon(b, "Locked", IconKind.Lock, Theme.TextMuted, Place.At(Anchors.BottomRight, new Vector2(-4f, -8f), new Vector2(20f, 20f))).SceneObject;
+        }
+
+        var name = _ui.Label(panel, "Name", "", Theme.HeadingSize - 4f, TextAlign.Center, Place.At(Anchors.TopLeft, new Vector2(20f, 150f), new Vector2(540f, 42f)));
+        name.Bold = true;
+        screen.nameLabel = name;
+        string[] labels = screen.Family == OutfitFamily.Horse ? ["Strength", "Control", "Speed", "Stamina"] : ["Power", "Agility", "Speed", "Toughness"];
+        var bars = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 214f + i * 38f;
+            _ui.Label(panel, $"{labels[i]}Label", labels[i], Theme.SmallSize, TextAlign.Left, Place.At(Anchors.TopLeft, new Vector2(30f, y), new Vector2(140f, 26f)), Theme.TextMuted);
+            bars[i] = _ui.ProgressBar(panel, $"{labels[i]}Bar", 0f, null, Place.At(Anchors.TopLeft, new Vector2(180f, y + 5f), new Vector2(360f, 16f)));
+        }
+        (screen.damageImg, screen.accuracyImg, screen.fireRateImg, screen.stabilityImg) = (bars[0], bars[1], bars[2], bars[3]);
+
+        var pricePanel = _ui.Panel(panel, "PricePanel", Place.At(Anchors.TopLeft, new Vector2(30f, 392f), new Vector2(210f, 60f)), Theme.Field);
+        _ui.Icon(pricePanel, "Coin", IconKind.Coin, null, Place.At(Anchors.Left, new Vector2(12f, 0f), new Vector2(34f, 34f)));
+        var price = _ui.Label(pricePanel, "Price", "0", Theme.BodySize, TextAlign.Left, Place.Fill(56f, 0f, 10f, 0f), Theme.TextHighlight);
+        price.Bold = true;
+        screen.priceText = price;
+        screen.lockImage = _ui.Icon(panel, "LockImage", IconKind.Lock, Theme.TextMuted, Place.At(Anchors.TopLeft, new Vector2(252f, 404f), new Vector2(36f, 36f))).SceneObject;
+        screen.purchaseButton = LabeledButton(panel, "BuyButton", "BUY", SpriteFactory.Icon(IconKind.Coin, 96), screen.Buy, ButtonStyle.Primary,
+            Place.At(Anchors.TopRight, new Vector2(-30f, 388f), new Vector2(230f, 68f)), Color.White).SceneObject;
+        screen.equipButton = LabeledButton(panel, "EquipButton", "EQUIP", SpriteFactory.Icon(IconKind.Check, 96), screen.Equip, ButtonStyle.Primary,
+            Place.At(Anchors.TopRight, new Vector2(-30f, 388f), new Vector2(230f, 68f))).SceneObject;
+        var equipped = _ui.Panel(panel, "EquippedState", Place.At(Anchors.TopRight, new Vector2(-30f, 388f), new Vector2(230f, 68f)), Theme.Field);
+        _ui.Icon(equipped, "Check", IconKind.Check, Theme.Success, Place.At(Anchors.Left, new Vector2(18f, 0f), new Vector2(30f, 30f)));
+        _ui.Label(equipped, "Label", "EQUIPPED", Theme.ButtonFontSize, TextAlign.Center, Place.Fill(40f, 0f, 0f, 0f), Theme.Success).Bold = true;
+        screen.equipedButton = equipped.SceneObject;
+        screen.cashText = CashReadout(root);
+        _ui.Label(root, "ViewHint", "Drag to turn the view, scroll to zoom", Theme.SmallSize, TextAlign.Center,
+            Place.At(Anchors.BottomLeft, new Vector2(60f, -40f), new Vector2(560f, 28f)), Theme.TextMuted);
     }
 
     private void ComingSoon(SceneObject screen, Sprite icon, string heading, string line)
