@@ -154,8 +154,21 @@ internal sealed partial class MenuSceneBuilder
         _ = grenades;
 
         selection.cashText = CashReadout(root);
-        _ui.Label(root, "ViewHint", "Drag to turn the warrior, scroll to zoom", Theme.SmallSize, TextAlign.Center,
-            Place.At(Anchors.BottomLeft, new Vector2(60f, -40f), new Vector2(560f, 28f)), Theme.TextMuted);
+        var keysHint = KeyHints(root, "Drag to turn the warrior, scroll to zoom");
+        root.AddComponent(new ArmouryKeys
+        {
+            canvasHandler = _handler,
+            tabs = tabs,
+            tab = () => (int)toggle.selectedWeaponType,
+            entries = () => (int)toggle.selectedWeaponType is >= 0 and < 6 ? variantButtons[(int)toggle.selectedWeaponType] : [],
+            browsed = () => selection.CurrentGearIndex,
+            actions = [buy, equip],
+            back = root.Transform.Find("BackButton")?.SceneObject.GetComponent<Button>(),
+            hint = keysHint,
+            keyboardHint = "Q E  kind     Left Right  variant     Enter  buy or equip     Esc  back",
+            padHint = "LB RB  kind     D-pad  variant     A  buy or equip     B  back",
+            focusRing = FocusRing(panel),
+        });
 
         // The rewarded-interstitial offer sits on this screen; nothing here shows it.
         var offer = _ui.Panel(root, "RewardedInterstitial", Place.At(Anchors.Bottom, new Vector2(0f, -130f), new Vector2(420f, 60f)));
@@ -166,8 +179,6 @@ internal sealed partial class MenuSceneBuilder
 
         var next = NextButton(root, _handler.OnClick_OpenModeSelection);
         var nextHint = Hint(next);
-        var back = root.Transform.Find("BackButton")?.SceneObject.GetComponent<Button>();
-        _ = back;
 
         tutorial.clubButton = tabs[1];
         tutorial.clubButtonAnim = Hint(tabs[1]);
@@ -190,6 +201,24 @@ internal sealed partial class MenuSceneBuilder
         var ring = _ui.Create(button, "Hint", Place.Fill(-6f));
         ring.AddComponent(new Image { Color = Theme.Accent.WithAlpha((byte)0), BorderThickness = 4f, BorderColor = Theme.Accent, CornerRadius = 14f, RaycastTarget = false });
         ring.AddComponent<HintPulse>();
+        ring.SetActive(false);
+        return ring;
+    }
+
+    /// <summary>The mouse's hint over the view and the keys' line beneath it; the keys' line follows the device used last.</summary>
+    private Text KeyHints(SceneObject screen, string mouse)
+    {
+        _ui.Label(screen, "ViewHint", mouse, Theme.SmallSize, TextAlign.Center,
+            Place.At(Anchors.BottomLeft, new Vector2(60f, -58f), new Vector2(560f, 26f)), Theme.TextMuted);
+        return _ui.Label(screen, "KeyHint", "", Theme.SmallSize - 2f, TextAlign.Center,
+            Place.At(Anchors.BottomLeft, new Vector2(20f, -26f), new Vector2(640f, 26f)), Theme.TextMuted);
+    }
+
+    /// <summary>The ring round the browsed entry, moved from button to button by the screen's keys.</summary>
+    private SceneObject FocusRing(UiParent panel)
+    {
+        var ring = _ui.Create(panel, "Focus", Place.Fill(-4f));
+        ring.AddComponent(new Image { Color = Theme.Accent.WithAlpha((byte)0), BorderThickness = 3f, BorderColor = Theme.TextHighlight, CornerRadius = 14f, RaycastTarget = false });
         ring.SetActive(false);
         return ring;
     }
@@ -313,8 +342,20 @@ internal sealed partial class MenuSceneBuilder
         _ui.Label(equipped, "Label", "EQUIPPED", Theme.ButtonFontSize, TextAlign.Center, Place.Fill(40f, 0f, 0f, 0f), Theme.Success).Bold = true;
         screen.equipedButton = equipped.SceneObject;
         screen.cashText = CashReadout(root);
-        _ui.Label(root, "ViewHint", "Drag to turn the view, scroll to zoom", Theme.SmallSize, TextAlign.Center,
-            Place.At(Anchors.BottomLeft, new Vector2(60f, -40f), new Vector2(560f, 28f)), Theme.TextMuted);
+        var keysHint = KeyHints(root, "Drag to turn the view, scroll to zoom");
+        var pickerButtons = Enumerable.Range(0, n).Select(i => picker.Transform.Find($"Entry{i}")!.SceneObject.GetComponent<Button>()).ToArray();
+        root.AddComponent(new ArmouryKeys
+        {
+            canvasHandler = _handler,
+            entries = () => pickerButtons,
+            browsed = () => screen.CurrentIndex,
+            actions = [screen.purchaseButton.GetComponent<Button>(), screen.equipButton.GetComponent<Button>()],
+            back = root.Transform.Find("BackButton")?.SceneObject.GetComponent<Button>(),
+            hint = keysHint,
+            keyboardHint = "Left Right  choose     Enter  buy or equip     Esc  back",
+            padHint = "D-pad  choose     A  buy or equip     B  back",
+            focusRing = FocusRing(panel),
+        });
     }
 
     private void ComingSoon(SceneObject screen, Sprite icon, string heading, string line)
