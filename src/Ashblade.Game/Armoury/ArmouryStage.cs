@@ -39,12 +39,20 @@ public sealed class ArmouryStage
     private WeaponTable? _gearTable;
 
     /// <summary>The menu's view: a wide orbit from the front, a little above the chest.</summary>
-    public static readonly RectF Viewport = new(0f, 0.13f, 0.53f, 0.8f);
+    public static readonly RectF Viewport = new(0f, 0.13f, 0.53f, 0.87f);
 
     public static ArmouryStage Build(World world, SceneObject?[] backdrop)
     {
-        world.RenderSettings.Ambient = new Color(110, 104, 120);
-        world.RenderSettings.FogColor = Background;
+        var settings = world.RenderSettings;
+        settings.Ambient = new Color(110, 104, 120);
+        settings.FogColor = Background;
+        // The views draw the menu's own dusk behind the figures: the 2D backdrop they hide while
+        // they show is this gradient, from night blue above to ember below.
+        settings.Sky = true;
+        settings.SkyTop = new Color(10, 12, 20);
+        settings.SkyHorizon = new Color(26, 16, 20);
+        settings.SkyBelow = new Color(40, 16, 10);
+        settings.SunGlow = 0f;
         var root = world.CreateObject("ArmouryStage");
         // Far below the menu's own camera, which looks level from the origin and must not see it.
         root.Transform.Position = new Vector3(0f, -200f, 0f);
@@ -98,11 +106,12 @@ public sealed class ArmouryStage
     }
 
     /// <summary>The view camera's template: each copy starts again from this pose.</summary>
-    public ObjectTemplate CameraTemplate(string name, float distance = 3.8f, float maxDistance = 7f) => new(name, w =>
+    public ObjectTemplate CameraTemplate(string name, float distance = 3.8f, float maxDistance = 7f, RectF? viewport = null) => new(name, w =>
     {
         var obj = w.CreateObject(name);
         obj.Transform.LocalEulerAngles = new Vector3(6f, 200f, 0f);
-        obj.AddComponent(new Camera { Depth = 1, Viewport = Viewport, Background = Background, FieldOfView = 40f, FarClip = 60f });
+        // It draws over the menu camera's sky rather than a sky of its own, so no seam shows round the view.
+        obj.AddComponent(new Camera { Depth = 1, Viewport = viewport ?? Viewport, ClearBackground = false, FieldOfView = 40f, FarClip = 60f });
         obj.AddComponent(new DragMouseOrbit { distance = distance, distanceMin = 1.6f, distanceMax = maxDistance });
         return obj;
     });

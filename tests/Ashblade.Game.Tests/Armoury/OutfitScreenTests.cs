@@ -91,3 +91,47 @@ public sealed class OutfitScreenTests : IDisposable
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(flags.FilePath));
     }
 }
+
+public sealed class MainMenuCharacterViewTests : IDisposable
+{
+    private readonly MenuFixture _menu = new();
+
+    public void Dispose() => _menu.Dispose();
+
+    [Fact]
+    public void The_main_menu_shows_the_equipped_character_under_one_view_camera_remade_on_each_return()
+    {
+        _menu.Store.SetInt("UnlockCharacter4", 3);
+        _menu.Store.SetInt("CurrentlySelectedCharacter", 4);
+        _menu.OpenMenu();
+        var view = _menu.Get<MainMenuCharacterView>("Menu/MainMenu");
+        var first = view.Cam;
+
+        Assert.NotNull(first);
+        Assert.Equal(OutfitTable.Shared[OutfitFamily.Character][4].Look, view.Shown!.RequireComponent<FigureRig>().Look);
+        Assert.Single(_menu.World.FindObjectsOfType<DragMouseOrbit>());
+
+        _menu.Click("Menu/MainMenu/Armoury/HorsesButton");
+        Assert.True(first!.IsDestroyed);
+        Assert.Null(view.Cam);
+        _menu.Tap(Ashblade.Engine.Key.Escape);
+
+        Assert.NotNull(view.Cam);
+        Assert.NotSame(first, view.Cam);
+        Assert.Single(_menu.World.FindObjectsOfType<DragMouseOrbit>());
+    }
+
+    [Fact]
+    public void The_weapon_shortcut_browses_that_variant_on_the_weapon_screen_and_leaves_the_menu()
+    {
+        PlayerDataController.instance!.playerData.usedWeaponSelectionBefore = true;
+        _menu.OpenMenu();
+        _menu.Click("Menu/MainMenu/Armoury/WeaponsButton");
+        _menu.Tap(Ashblade.Engine.Key.Escape);
+
+        _menu.Get<MainMenuCharacterView>("Menu/MainMenu").OnClick_OpenSpecificIndexOfWeapon(3);
+
+        Assert.Equal([MenuNames.MAIN_MENU], _menu.ShownMenus());
+        Assert.Equal(3, _menu.Get<GearSelection>("Menu/WeaponSelection").CurrentGearIndex);
+    }
+}

@@ -120,7 +120,7 @@ public sealed class WeaponScreenTests : IDisposable
         Assert.Single(_menu.World.FindObjectsOfType<DragMouseOrbit>());
 
         _menu.Click($"{Screen}/BackButton");
-        Assert.Empty(_menu.World.FindObjectsOfType<DragMouseOrbit>());
+        Assert.DoesNotContain(_menu.World.FindObjectsOfType<DragMouseOrbit>(), o => o.SceneObject.Name == "GearCamera");
         Assert.False(screen.character!.ActiveSelf);
     }
 

@@ -233,6 +233,22 @@ internal sealed partial class MenuSceneBuilder
         return amount;
     }
 
+    /// <summary>The main menu's character view, between the title and Play, where the emblem stands.</summary>
+    private void AddCharacterView(SceneObject mainMenu, SceneObject emblem)
+    {
+        if (Outfits() is not { } outfits) return;
+        var stage = Stage;
+        mainMenu.AddComponent(new MainMenuCharacterView
+        {
+            canvasHandler = _handler,
+            stage = stage,
+            outfits = outfits,
+            emblem = emblem,
+            characterCamera = stage.CameraTemplate("MainMenuCamera", distance: 3.4f, viewport: new RectF(0.34f, 0.35f, 0.32f, 0.38f)),
+            characterCameraViewPos = stage.ViewPoint,
+        });
+    }
+
     private OutfitTable? _outfits;
     private bool _outfitsTried;
 

@@ -18,6 +18,7 @@ internal sealed partial class MenuSceneBuilder
 
         var emblem = _ui.Create(root, "Emblem", Place.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(210f, 210f)));
         emblem.AddComponent<SplashEmblem>();
+        AddCharacterView(root, emblem);
 
         var size = new Vector2(290f, 62f);
         var left = _ui.Group(root, "Armoury", Place.At(Anchors.Left, new Vector2(40f, 40f), new Vector2(size.X, 4 * size.Y + 3 * 14f)));
