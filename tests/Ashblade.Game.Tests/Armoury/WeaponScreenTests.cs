@@ -121,7 +121,7 @@ public sealed class WeaponScreenTests : IDisposable
 
         _menu.Click($"{Screen}/BackButton");
         Assert.DoesNotContain(_menu.World.FindObjectsOfType<DragMouseOrbit>(), o => o.SceneObject.Name == "GearCamera");
-        Assert.False(screen.character!.ActiveSelf);
+        Assert.All(screen.gear.SelectMany(g => g), g => Assert.False(g!.ActiveSelf));
     }
 
     [Fact]
