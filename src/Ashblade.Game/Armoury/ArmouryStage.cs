@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Engine.UI;
 using Ashblade.Game.Profile;
 using Ashblade.Kits.Figures;
 using Ashblade.Kits.Weapons;
@@ -38,7 +39,7 @@ public sealed class ArmouryStage
     private SceneObject?[][] _gear = [];
     private WeaponTable? _gearTable;
 
-    /// <summary>The menu's view: a wide orbit from the front, a little above the chest.</summary>
+    /// <summary>Where a view camera draws until its slot places it: the armoury screens' left side.</summary>
     public static readonly RectF Viewport = new(0f, 0.13f, 0.53f, 0.87f);
 
     public static ArmouryStage Build(World world, SceneObject?[] backdrop)
@@ -106,13 +107,14 @@ public sealed class ArmouryStage
     }
 
     /// <summary>The view camera's template: each copy starts again from this pose.</summary>
-    public ObjectTemplate CameraTemplate(string name, float distance = 3.8f, float maxDistance = 7f, RectF? viewport = null) => new(name, w =>
+    public ObjectTemplate CameraTemplate(string name, UiRect? slot, float distance = 3.8f, float maxDistance = 7f) => new(name, w =>
     {
         var obj = w.CreateObject(name);
         obj.Transform.LocalEulerAngles = new Vector3(6f, 200f, 0f);
         // It draws over the menu camera's sky rather than a sky of its own, so no seam shows round the view.
-        obj.AddComponent(new Camera { Depth = 1, Viewport = viewport ?? Viewport, ClearBackground = false, FieldOfView = 40f, FarClip = 60f });
+        obj.AddComponent(new Camera { Depth = 1, Viewport = Viewport, ClearBackground = false, FieldOfView = 40f, FarClip = 60f });
         obj.AddComponent(new DragMouseOrbit { distance = distance, distanceMin = 1.6f, distanceMax = maxDistance });
+        obj.AddComponent(new ViewportFromRect { slot = slot }).Apply();
         return obj;
     });
 

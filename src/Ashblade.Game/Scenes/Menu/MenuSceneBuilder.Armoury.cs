@@ -49,7 +49,7 @@ internal sealed partial class MenuSceneBuilder
         {
             canvasHandler = _handler,
             table = table,
-            gearCamera = stage.CameraTemplate("GearCamera"),
+            gearCamera = stage.CameraTemplate("GearCamera", ViewSlot(root)),
             gearCameraViewPos = stage.ViewPoint,
             character = stage.Warrior,
             characterAnimator = stage.Pose,
@@ -223,6 +223,9 @@ internal sealed partial class MenuSceneBuilder
         return ring;
     }
 
+    /// <summary>Where an armoury screen's 3D view draws: left of its panel, below its title.</summary>
+    private UiRect ViewSlot(SceneObject screen) => _ui.Group(screen, "View", Place.Fill(0f, 94f, 600f, 0f));
+
     /// <summary>The player's cash at the top right of an armoury screen.</summary>
     private Text CashReadout(SceneObject screen)
     {
@@ -244,7 +247,8 @@ internal sealed partial class MenuSceneBuilder
             stage = stage,
             outfits = outfits,
             emblem = emblem,
-            characterCamera = stage.CameraTemplate("MainMenuCamera", distance: 3.4f, viewport: new RectF(0.34f, 0.35f, 0.32f, 0.38f)),
+            characterCamera = stage.CameraTemplate("MainMenuCamera",
+                _ui.Group(mainMenu, "CharacterView", Place.At(Anchors.Center, new Vector2(0f, 29f), new Vector2(410f, 274f))), distance: 3.4f),
             characterCameraViewPos = stage.ViewPoint,
         });
     }
@@ -279,7 +283,7 @@ internal sealed partial class MenuSceneBuilder
             return root;
         }
         var screen = root.AddComponent(new CharacterSelection());
-        OutfitScreen(root, screen, table, Stage.Warriors, Stage.ViewPoint, Stage.CameraTemplate("CharacterCamera"));
+        OutfitScreen(root, screen, table, Stage.Warriors, Stage.ViewPoint, Stage.CameraTemplate("CharacterCamera", ViewSlot(root)));
         return root;
     }
 
@@ -293,7 +297,7 @@ internal sealed partial class MenuSceneBuilder
             return root;
         }
         var screen = root.AddComponent(new HorseSelection());
-        OutfitScreen(root, screen, table, Stage.Horses, Stage.HorseViewPoint, Stage.CameraTemplate("HorseCamera", distance: 5.6f, maxDistance: 9f));
+        OutfitScreen(root, screen, table, Stage.Horses, Stage.HorseViewPoint, Stage.CameraTemplate("HorseCamera", ViewSlot(root), distance: 5.6f, maxDistance: 9f));
         return root;
     }
 
