@@ -3,23 +3,34 @@ namespace Ashblade.Game.Profile;
 /// <summary>Owned items (indexed keys) and the equipped ones.</summary>
 public static partial class PlayerPrefsManager
 {
-    public static int GetUnlockAxe(int index) => Int(Indexed("UnlockAxe", index));
-    public static void SetUnlockAxe(int index, int value) => Int(Indexed("UnlockAxe", index), value);
+    // The weapons' keys are the kind's name after the family's prefix ("UnlockAxe3",
+    // "CurrentlySelectedBow"), so every profile written before the weapon table keeps its unlocks.
 
-    public static int GetUnlockClub(int index) => Int(Indexed("UnlockClub", index));
-    public static void SetUnlockClub(int index, int value) => Int(Indexed("UnlockClub", index), value);
+    public static string UnlockKey(SelectedWeaponType kind, int index) => Indexed("Unlock" + kind, index);
+    public static string SelectionKey(SelectedWeaponType kind) => "CurrentlySelected" + kind;
 
-    public static int GetUnlockMace(int index) => Int(Indexed("UnlockMace", index));
-    public static void SetUnlockMace(int index, int value) => Int(Indexed("UnlockMace", index), value);
+    public static int GetUnlock(SelectedWeaponType kind, int index) => Int(UnlockKey(kind, index));
+    public static void SetUnlock(SelectedWeaponType kind, int index, int value) => Int(UnlockKey(kind, index), value);
+    public static int GetCurrentlySelected(SelectedWeaponType kind) => Int(SelectionKey(kind));
+    public static void SetCurrentlySelected(SelectedWeaponType kind, int value) => Int(SelectionKey(kind), value);
 
-    public static int GetUnlockSword(int index) => Int(Indexed("UnlockSword", index));
-    public static void SetUnlockSword(int index, int value) => Int(Indexed("UnlockSword", index), value);
+    public static int GetUnlockAxe(int index) => GetUnlock(SelectedWeaponType.Axe, index);
+    public static void SetUnlockAxe(int index, int value) => SetUnlock(SelectedWeaponType.Axe, index, value);
 
-    public static int GetUnlockHammer(int index) => Int(Indexed("UnlockHammer", index));
-    public static void SetUnlockHammer(int index, int value) => Int(Indexed("UnlockHammer", index), value);
+    public static int GetUnlockClub(int index) => GetUnlock(SelectedWeaponType.Club, index);
+    public static void SetUnlockClub(int index, int value) => SetUnlock(SelectedWeaponType.Club, index, value);
 
-    public static int GetUnlockBow(int index) => Int(Indexed("UnlockBow", index));
-    public static void SetUnlockBow(int index, int value) => Int(Indexed("UnlockBow", index), value);
+    public static int GetUnlockMace(int index) => GetUnlock(SelectedWeaponType.Mace, index);
+    public static void SetUnlockMace(int index, int value) => SetUnlock(SelectedWeaponType.Mace, index, value);
+
+    public static int GetUnlockSword(int index) => GetUnlock(SelectedWeaponType.Sword, index);
+    public static void SetUnlockSword(int index, int value) => SetUnlock(SelectedWeaponType.Sword, index, value);
+
+    public static int GetUnlockHammer(int index) => GetUnlock(SelectedWeaponType.Hammer, index);
+    public static void SetUnlockHammer(int index, int value) => SetUnlock(SelectedWeaponType.Hammer, index, value);
+
+    public static int GetUnlockBow(int index) => GetUnlock(SelectedWeaponType.Bow, index);
+    public static void SetUnlockBow(int index, int value) => SetUnlock(SelectedWeaponType.Bow, index, value);
 
     public static int GetUnlockCharacter(int index) => Int(Indexed("UnlockCharacter", index));
     public static void SetUnlockCharacter(int index, int value) => Int(Indexed("UnlockCharacter", index), value);
@@ -27,23 +38,23 @@ public static partial class PlayerPrefsManager
     public static int GetUnlockHorse(int index) => Int(Indexed("UnlockHorse", index));
     public static void SetUnlockHorse(int index, int value) => Int(Indexed("UnlockHorse", index), value);
 
-    public static int GetCurrentlySelectedAxe() => Int("CurrentlySelectedAxe");
-    public static void SetCurrentlySelectedAxe(int value) => Int("CurrentlySelectedAxe", value);
+    public static int GetCurrentlySelectedAxe() => GetCurrentlySelected(SelectedWeaponType.Axe);
+    public static void SetCurrentlySelectedAxe(int value) => SetCurrentlySelected(SelectedWeaponType.Axe, value);
 
-    public static int GetCurrentlySelectedClub() => Int("CurrentlySelectedClub");
-    public static void SetCurrentlySelectedClub(int value) => Int("CurrentlySelectedClub", value);
+    public static int GetCurrentlySelectedClub() => GetCurrentlySelected(SelectedWeaponType.Club);
+    public static void SetCurrentlySelectedClub(int value) => SetCurrentlySelected(SelectedWeaponType.Club, value);
 
-    public static int GetCurrentlySelectedMace() => Int("CurrentlySelectedMace");
-    public static void SetCurrentlySelectedMace(int value) => Int("CurrentlySelectedMace", value);
+    public static int GetCurrentlySelectedMace() => GetCurrentlySelected(SelectedWeaponType.Mace);
+    public static void SetCurrentlySelectedMace(int value) => SetCurrentlySelected(SelectedWeaponType.Mace, value);
 
-    public static int GetCurrentlySelectedSword() => Int("CurrentlySelectedSword");
-    public static void SetCurrentlySelectedSword(int value) => Int("CurrentlySelectedSword", value);
+    public static int GetCurrentlySelectedSword() => GetCurrentlySelected(SelectedWeaponType.Sword);
+    public static void SetCurrentlySelectedSword(int value) => SetCurrentlySelected(SelectedWeaponType.Sword, value);
 
-    public static int GetCurrentlySelectedHammer() => Int("CurrentlySelectedHammer");
-    public static void SetCurrentlySelectedHammer(int value) => Int("CurrentlySelectedHammer", value);
+    public static int GetCurrentlySelectedHammer() => GetCurrentlySelected(SelectedWeaponType.Hammer);
+    public static void SetCurrentlySelectedHammer(int value) => SetCurrentlySelected(SelectedWeaponType.Hammer, value);
 
-    public static int GetCurrentlySelectedBow() => Int("CurrentlySelectedBow");
-    public static void SetCurrentlySelectedBow(int value) => Int("CurrentlySelectedBow", value);
+    public static int GetCurrentlySelectedBow() => GetCurrentlySelected(SelectedWeaponType.Bow);
+    public static void SetCurrentlySelectedBow(int value) => SetCurrentlySelected(SelectedWeaponType.Bow, value);
 
     public static int GetCurrentlySelectedCharacter() => Int("CurrentlySelectedCharacter");
     public static void SetCurrentlySelectedCharacter(int value) => Int("CurrentlySelectedCharacter", value);

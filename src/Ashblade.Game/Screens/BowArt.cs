@@ -26,7 +26,21 @@ internal static class BowArt
     private static readonly Dictionary<int, Sprite> Cache = new();
     private static readonly object Gate = new();
 
-    public static string NameOf(int bow) => bow >= 0 && bow < Count ? Bows[bow].Name : "Bow";
+    /// <summary>The bow's name as the armoury sells it; the picture's own name when the weapon table cannot be read.</summary>
+    public static string NameOf(int bow)
+    {
+        if (bow < 0 || bow >= Count) return "Bow";
+        try
+        {
+            var table = Armoury.WeaponTable.Shared;
+            if (table.IsVariant(Profile.SelectedWeaponType.Bow, bow)) return table.Variant(Profile.SelectedWeaponType.Bow, bow).Name;
+        }
+        catch (Content.ContentException)
+        {
+            // The menu logs the table's problem; the picture keeps its own name.
+        }
+        return Bows[bow].Name;
+    }
 
     public static Sprite Picture(int bow, int size = 256)
     {

@@ -29,11 +29,24 @@ public sealed partial class LevelObjectiveMenuManager
             defendBaseObjectiveText.SceneObject.SetActive(false);
             defendBaseObjectiveText.SceneObject.SetActive(true);
         }
-        int bow = PlayerPrefsManager.GetCurrentlySelectedBow();
+        int bow = EquippedBow();
         for (int i = 0; i < defendBaseWeaponImages.Length; i++) defendBaseWeaponImages[i]?.SetActive(i == bow);
         if (bow < 0 || bow >= defendBaseWeaponImages.Length)
             Log.Error($"LevelObjectiveMenuManager on '{SceneObject.Path}': no picture of bow {bow}.");
         OfferedButton = defendBasePlayButton;
+    }
+
+    /// <summary>The bow the wave mode hands out: the armoury's equipped one, a bad profile value read as the first.</summary>
+    private static int EquippedBow()
+    {
+        try
+        {
+            return Armoury.ArmouryProfile.EquippedVariant(Armoury.WeaponTable.Shared, SelectedWeaponType.Bow);
+        }
+        catch (Content.ContentException)
+        {
+            return PlayerPrefsManager.GetCurrentlySelectedBow();
+        }
     }
 
     private void OfferButton()

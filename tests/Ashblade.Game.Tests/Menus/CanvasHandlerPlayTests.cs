@@ -69,6 +69,7 @@ public sealed class CanvasHandlerPlayTests : IDisposable
     public void The_player_walks_from_Play_through_weapons_and_modes_to_the_first_briefing()
     {
         PlayerDataController.instance!.playerData.usedMainMenuBefore = true;
+        PlayerDataController.instance.playerData.usedWeaponSelectionBefore = true;
         _menu.OpenMenu();
 
         _menu.Click("PLAY");

@@ -60,7 +60,7 @@ public sealed class MenuSceneTests : IDisposable
         string[] mainMenu =
         [
             "TopBar/PlayerCard", "TopBar/Cash/AddCashButton", "TopBar/SettingsButton", "TopBar/QuitButton",
-            "Armoury/CharactersButton", "Armoury/HorsesButton", "Armoury/ModesButton",
+            "Armoury/WeaponsButton", "Armoury/CharactersButton", "Armoury/HorsesButton", "Armoury/ModesButton",
             "Shop/StoreButton", "Shop/GrenadesButton", "Shop/HealthKitsButton", "Shop/DailyRewardButton",
             "PlayButton", "LanguageButton", "PrivacyButton",
         ];
@@ -70,6 +70,19 @@ public sealed class MenuSceneTests : IDisposable
         foreach (var screen in new[] { "WeaponSelection", "ModeSelection", "LevelSelection", "CharacterSelection", "HorseSelection" })
             yield return $"Menu/{screen}/BackButton";
         yield return "Menu/WeaponSelection/NextButton";
+        foreach (var kind in new[] { "Axe", "Club", "Mace", "Sword", "Hammer", "Bow" })
+        {
+            yield return $"Menu/WeaponSelection/Panel/Tab{kind}";
+            for (int i = 0; i < 6; i++) yield return $"Menu/WeaponSelection/Panel/{kind}Variants/Variant{i}";
+        }
+        yield return "Menu/WeaponSelection/Panel/BuyButton";
+        yield return "Menu/WeaponSelection/Panel/EquipButton";
+        foreach (var screen in new[] { "CharacterSelection", "HorseSelection" })
+        {
+            for (int i = 0; i < 5; i++) yield return $"Menu/{screen}/Panel/Picker/Entry{i}";
+            yield return $"Menu/{screen}/Panel/BuyButton";
+            yield return $"Menu/{screen}/Panel/EquipButton";
+        }
         foreach (var card in new[] { "CampaignButton", "TeamBattleButton", "DefendButton", "ZombieButton" })
             yield return "Menu/ModeSelection/Modes/" + card;
         yield return "Menu/ModeSelection/NextButton";

@@ -43,12 +43,24 @@ public sealed class ObjectiveScreenTests
     public void Defend_the_base_types_its_objective_and_shows_only_the_equipped_bow()
     {
         using var s = new ScreensWorld(GameModes.DefendTheBase, registerLevel: false);
+        PlayerPrefsManager.SetUnlockBow(3, PlayerPrefsManager.On);
         PlayerPrefsManager.SetCurrentlySelectedBow(3);
         s.Hud.SetCurrentLevel(s.Level);
         s.RunFor(2f);
 
         Assert.Equal(s.Design.defendBaseModeObjective, s.Objective.defendBaseObjectiveText!.text!.Value);
         Assert.Equal([3], Enumerable.Range(0, 6).Where(i => s.Objective.defendBaseWeaponImages[i]!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Defend_the_base_shows_the_first_bow_for_a_selection_the_profile_does_not_own()
+    {
+        using var s = new ScreensWorld(GameModes.DefendTheBase, registerLevel: false);
+        PlayerPrefsManager.SetCurrentlySelectedBow(4);
+        s.Hud.SetCurrentLevel(s.Level);
+        s.RunFor(2f);
+
+        Assert.Equal([0], Enumerable.Range(0, 6).Where(i => s.Objective.defendBaseWeaponImages[i]!.ActiveSelf));
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Armoury;
+using Ashblade.Game.Content;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
@@ -32,11 +35,12 @@ public static class PlayerRigs
         rigs.Add(new ObjectTemplate(data.warriorWithoutHorse, w => Player(w, data.warriorWithoutHorse)));
         rigs.Add(new ObjectTemplate(data.warriorWithHorse, w => Player(w, data.warriorWithHorse)));
         rigs.Add(new ObjectTemplate(data.cameraWarriorWithHorse, w => CameraRig(w, data.cameraWarriorWithHorse)));
+        // Every horse a mission saddles is the one the stables equipped, in its look and paces.
         for (int i = 0; i < data.horseTemplates.Length; i++)
         {
             string name = data.horseTemplates[i];
-            int look = i % HorseLooks.Count;
-            rigs.Add(new ObjectTemplate(name, w => Horse(w, name, look)));
+            int own = i % HorseLooks.Count;
+            rigs.Add(new ObjectTemplate(name, w => EquippedHorse() is { } e ? Horse(w, name, e.Look, e.Tuning) : Horse(w, name, own)));
         }
         return rigs;
     }
@@ -52,6 +56,7 @@ public static class PlayerRigs
         var controls = obj.AddComponent(new PlayControls { Gate = gate, Bindings = SettingsService.CurrentRows });
         var notifications = obj.AddComponent<CharacterNotifications>();
         var items = obj.AddComponent<ItemManager>();
+        items.Items = ArmouryLoadout.PlayerItemsOrStandard();
         var shield = obj.AddComponent(new ShieldBlock { Items = items });
         obj.AddComponent(new Health { MaxHealth = PlayerMaxHealth, Shield = shield });
         var melee = obj.AddComponent<MeleeAttacker>();
@@ -81,7 +86,7 @@ public static class PlayerRigs
         obj.AddComponent(new HudControlSwitch { controls = controls });
         obj.AddComponent<PlayerDeathHandler>();
 
-        int look = Math.Clamp(PlayerPrefsManager.GetCurrentlySelectedCharacter(), 0, WarriorLooks.Count - 1);
+        int look = EquippedCharacterLook();
         var figure = WarriorBuilder.Build(world, look, "Figure", obj);
         WarriorAnimation.Setup(figure.AddComponent(new Animator()));
         figure.AddComponent(new WarriorAnimationDriver());
@@ -118,15 +123,41 @@ public static class PlayerRigs
         return obj;
     }
 
-    public static SceneObject Horse(World world, string name, int look)
+    public static SceneObject Horse(World world, string name, int look, HorseTuning? tuning = null)
     {
         var obj = world.CreateObject(name);
         obj.Tag = "Horse";
-        obj.AddComponent(new Horse());
+        obj.AddComponent(new Horse { Tuning = tuning ?? new HorseTuning() });
         var figure = HorseBuilder.Build(world, look, "Figure", obj);
         figure.AddComponent(new Animator());
         obj.AddComponent(new MinimapItem { Shown = false });
         obj.AddComponent(new MiniMapActivator { npcType = NPCType.Horse });
         return obj;
+    }
+
+    private static (int Look, HorseTuning Tuning)? EquippedHorse()
+    {
+        try
+        {
+            return ArmouryLoadout.Horse(OutfitTable.Shared);
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"The missions' horses keep their own looks: {e.Message}");
+            return null;
+        }
+    }
+
+    private static int EquippedCharacterLook()
+    {
+        try
+        {
+            return ArmouryLoadout.CharacterLook(OutfitTable.Shared);
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"The player wears the first look: {e.Message}");
+            return 0;
+        }
     }
 }

@@ -18,11 +18,13 @@ internal sealed partial class MenuSceneBuilder
 
         var emblem = _ui.Create(root, "Emblem", Place.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(210f, 210f)));
         emblem.AddComponent<SplashEmblem>();
+        AddCharacterView(root, emblem);
 
         var size = new Vector2(290f, 62f);
-        var left = _ui.Group(root, "Armoury", Place.At(Anchors.Left, new Vector2(40f, 40f), new Vector2(size.X, 3 * size.Y + 2 * 14f)));
+        var left = _ui.Group(root, "Armoury", Place.At(Anchors.Left, new Vector2(40f, 40f), new Vector2(size.X, 4 * size.Y + 3 * 14f)));
         (string Name, string Label, MenuIcon Icon, Action Open)[] armoury =
         [
+            ("WeaponsButton", "Weapons", MenuIcon.Sword, () => _handler.ShowMenu(MenuNames.GEAR_SELECTION)),
             ("CharactersButton", "Characters", MenuIcon.Helmet, _handler.OnClick_CharacterSelection),
             ("HorsesButton", "Horses", MenuIcon.Horseshoe, _handler.OnClick_HorseSelection),
             ("ModesButton", "Game Modes", MenuIcon.Shields, _handler.OnClick_OpenModeSelection),

@@ -32,15 +32,17 @@ public sealed class PlayerRigTests : IDisposable
     private SceneObject Spawn() => _world.Build(() => PlayerRigs.Player(_world, "Warrior"));
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(2, 2)]
-    [InlineData(-3, 0)]
-    [InlineData(999, -1)]
-    public void The_warrior_wears_the_profiles_character_look_and_an_unknown_one_falls_back_to_a_real_look(int selected, int expected)
+    [InlineData(0, true, 0)]
+    [InlineData(2, true, 2)]
+    [InlineData(2, false, 0)]
+    [InlineData(-3, true, 0)]
+    [InlineData(999, true, 0)]
+    public void The_warrior_wears_the_equipped_characters_look_and_one_the_profile_cannot_name_or_does_not_own_is_the_first(int selected, bool owned, int expected)
     {
         PlayerPrefsManager.SetCurrentlySelectedCharacter(selected);
+        if (owned && selected is >= 0 and < 100) PlayerPrefsManager.SetUnlockCharacter(selected, PlayerPrefsManager.On);
         var rig = Spawn().Find("Figure")!.GetComponent<FigureRig>()!;
-        Assert.Equal(expected < 0 ? WarriorLooks.Count - 1 : expected, rig.Look);
+        Assert.Equal(Ashblade.Game.Armoury.OutfitTable.Shared[Ashblade.Game.Armoury.OutfitFamily.Character][expected].Look, rig.Look);
     }
 
     [Fact]
