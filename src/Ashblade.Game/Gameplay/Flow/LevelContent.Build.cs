@@ -66,7 +66,9 @@ public sealed partial class LevelContent
             });
             if (v.Kind == VolumeKind.TutorialTrigger) obj.AddComponent(new Tutorial.TutorialTrigger { triggerType = v.Tutorial ?? default });
             if (v.Kind == VolumeKind.EnemyLastPoint) obj.AddComponent<Waves.EnemyLastPoint>();
+            Trigger(obj, v, v.Enables is { } shows ? groupObjects[shows] : null);
         }
+        if (layout.Objective is { } objective) Objective(root, objective, volumes);
 
         if (layout.LastEnemyShows is { } last && EnemyManager.instance is { } registry) registry.level20 = groupObjects[last];
 
@@ -84,6 +86,61 @@ public sealed partial class LevelContent
             camera.AddComponent(new CutSceneCamera { path = [.. cut.Path], lookAt = cut.LookAt, duration = cut.Duration, level = level });
             level.cutSceneObjects = [camera];
         }
+    }
+
+    private static void Trigger(SceneObject obj, VolumeLayout v, SceneObject? shows)
+    {
+        switch (v.Kind)
+        {
+            case VolumeKind.LevelTask: obj.AddComponent(new LevelTask { EnableAfterComplete = shows }); break;
+            case VolumeKind.LevelSecondTask: obj.AddComponent<LevelSecondTask>(); break;
+            case VolumeKind.LevelFlag: Flag(obj); break;
+            case VolumeKind.DontTouchThisObject: obj.AddComponent<DontTouchThisObject>(); break;
+            case VolumeKind.DaravUIControl: obj.AddComponent<DaravUIControl>(); break;
+            case VolumeKind.AutoLockTrigger: obj.AddComponent<AutoLockTrigger>(); break;
+            case VolumeKind.MsgOnCollider: obj.AddComponent(new MsgOnCollider { msg = v.Message ?? "" }); break;
+        }
+    }
+
+    /// <summary>Banner colours: the foe's red until the flag is taken, then our blue.</summary>
+    public static readonly Color FoeBanner = new(200, 40, 32);
+    public static readonly Color OurBanner = new(48, 110, 220);
+
+    /// <summary>A flag seen from afar: a pole with a banner on top, lit by itself so it shows through the fog.</summary>
+    private static void Flag(SceneObject obj)
+    {
+        obj.Tag = "Flags";
+        var pole = Child(obj, "Pole", new Vector3(0f, 3f, 0f));
+        pole.Transform.LocalScale = new Vector3(0.14f, 6f, 0.14f);
+        pole.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Material = new Material(new Color(90, 70, 50)) });
+        SceneObject Banner(string name, Color color)
+        {
+            var banner = Child(obj, name, new Vector3(0.85f, 5.2f, 0f));
+            banner.Transform.LocalScale = new Vector3(1.6f, 1f, 0.06f);
+            banner.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Material = new Material(color, 0.6f) });
+            return banner;
+        }
+        var foe = Banner("FoeBanner", FoeBanner);
+        var ours = Banner("OurBanner", OurBanner);
+        // Our banners, once up, are the flags taken.
+        ours.Tag = "Flag";
+        ours.SetActive(false);
+        var sound = obj.AddComponent(new AudioSource { Clip = Audio.AudioManager.instance?.bombDiffusedSound });
+        obj.AddComponent(new LevelFlag { audioSource = sound, foeBanner = foe, ourBanner = ours });
+    }
+
+    private static void Objective(SceneObject root, ObjectiveLayout objective, SceneObject volumes)
+    {
+        var obj = root.CreateChild("Objective");
+        SceneObject? Volume(string? name) => name is null ? null : volumes.Find(name);
+        obj.AddComponent(new MissionObjective
+        {
+            win = objective.Win,
+            place = Volume(objective.Place),
+            via = [.. objective.Via.Select(Volume).OfType<SceneObject>()],
+            flags = [.. volumes.GetComponentsInChildren<LevelFlag>(includeInactive: true)],
+            marker = MissionObjective.BuildMarker(obj),
+        });
     }
 
     private static void Terrain(SceneObject root, TerrainLayout terrain)

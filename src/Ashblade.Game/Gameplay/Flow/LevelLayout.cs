@@ -46,6 +46,9 @@ public sealed record LevelLayout
     /// <summary>Named waypoint paths (the waves' routes, scripted walks).</summary>
     public IReadOnlyList<PathLayout> Paths { get; init; } = [];
 
+    /// <summary>How the mission is won; null on the wave modes' levels, which end by their waves.</summary>
+    public ObjectiveLayout? Objective { get; init; }
+
     /// <summary>The group shown when one enemy is left (the last stand of the final mission).</summary>
     public string? LastEnemyShows { get; init; }
 
@@ -95,6 +98,21 @@ public sealed record VolumeLayout(string Name, VolumeKind Kind, Vector3 Position
     public string? Message { get; init; }
     public TutorialTriggerType? Tutorial { get; init; }
     public string? Enables { get; init; }
+}
+
+/// <summary>
+/// How a story mission is won: by killing every enemy, by taking every flag (with no enemy left),
+/// or by reaching a place (a LevelSecondTask volume, named by <see cref="Place"/>).
+/// <see cref="Via"/> names the volumes the marker leads to first, in order: a bow to pick up, a
+/// wall to climb, a captive to free.
+/// </summary>
+public sealed record ObjectiveLayout(ObjectiveKind Win, string? Place, IReadOnlyList<string> Via);
+
+public enum ObjectiveKind
+{
+    KillAll,
+    Flags,
+    Reach,
 }
 
 public sealed record PathLayout(string Name, IReadOnlyList<Vector3> Points);

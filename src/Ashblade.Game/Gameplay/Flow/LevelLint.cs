@@ -169,6 +169,7 @@ public static partial class LevelLint
     private static void CheckModeLevel(LevelLayout layout, LevelSlot slot, Action<string, string> add)
     {
         if (layout.Mission is not null) add("mission", $"is set, but this is the {slot} level, not a story mission");
+        if (layout.Objective is not null) add("objective", $"is set, but the {slot} level ends by its waves");
         if (layout.Unfinished is not null) return;
         if (!layout.Paths.Any()) add("paths", "is empty; the waves need at least one path to walk");
         if (slot == LevelSlot.DefendTheBase && !layout.Volumes.Any(v => v.Kind == VolumeKind.EnemyLastPoint))
