@@ -86,7 +86,8 @@ public sealed class MissionFightTests
     }
 
     public static TheoryData<int> KillAllMissions() =>
-        new(Enumerable.Range(0, GameData.StoryMissionCount).Where(m => m is not (3 or 5 or 8 or 16 or 19 or 24)));
+        new(Enumerable.Range(0, GameData.StoryMissionCount)
+            .Where(m => LevelLayoutReader.Load(LevelLayouts.PathOf(LevelLayouts.StoryFile(m))).Objective?.Win == ObjectiveKind.KillAll));
 
     [Theory]
     [MemberData(nameof(KillAllMissions))]

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.UI;
+using Ashblade.Game.Gameplay;
+using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Levels;
+using Ashblade.Game.Tests.Gameplay.Rigs;
+using Ashblade.Kits.Combat;
+
+namespace Ashblade.Game.Tests.Gameplay.Flow;
+
+/// <summary>
+/// The missions won by their own objectives, played to the results with the kits' warrior: the
+/// player is put where the marker leads (the walk is the scripted player's), and the enemies
+/// the objective asks for fall to one blow each.
+/// </summary>
+public sealed class ObjectiveMissionTests
+{
+    private sealed class Mission : IDisposable
+    {
+        public Mission(int index)
+        {
+            Index = index;
+            Flow = new FlowScene(GameModes.StoryOne, index, GameplayBindings.Player);
+            PlayerPrefsManager.SetLevelsOfStory_One(index + 1);
+            Flow.Load(GameplayScenes.StoryOne).Start();
+            Level = Flow.Level($"Level{index + 1:00}");
+            var content = Level.GetComponent<LevelContent>()!;
+            Assert.True(content.Layout is not null, string.Join("\n", content.Faults));
+            BoundMission.Play(Flow, content.Layout!);
+            Flow.Run(1f);
+            Objective = Level.GetComponentInChildren<MissionObjective>()!;
+            Assert.NotNull(Objective);
+        }
+
+        public int Index { get; }
+        public FlowScene Flow { get; }
+        public SceneObject Level { get; }
+        public MissionObjective Objective { get; }
+        public SceneObject Player => Flow.Spawner.currentPlayer!;
+        public IObjectiveGuide Guide => Flow.World.FindObjectsOfType<IObjectiveGuide>().Single();
+
+        /// <summary>Puts the player (and a horse under it) on the marker, as walking there would, and lets the volume see it.</summary>
+        public Vector3 GoToMarker()
+        {
+            var at = Guide.MarkerPosition ?? throw new InvalidOperationException($"mission {Index}: no marker to go to");
+            var rider = Player.GetComponentInParent<Kits.Riding.Horse>()?.SceneObject ?? Player;
+            rider.Transform.Position = at + new Vector3(0f, 0.05f, 0f);
+            Flow.Run(0.3f);
+            return at;
+        }
+
+        public void KillAll()
+        {
+            foreach (var enemy in EnemyManager.instance!.currentEnemies.ToArray())
+            {
+                enemy.GetComponent<Health>()!.TakeDamage(new Hit { Damage = 10_000f, Direction = Vector3.UnitZ, Source = Player });
+                Flow.Run(0.1f);
+            }
+            Assert.Empty(EnemyManager.instance.currentEnemies);
+        }
+
+        public bool ResultsShown => Flow.Hud.gameOverMenu!.ActiveInHierarchy;
+
+        /// <summary>The results after the objective's delay: MISSION COMPLETE, and the next mission open.</summary>
+        public void AssertWon(float delay)
+        {
+            Assert.True(Constants.isPlayerWin, $"mission {Index} was not won");
+            Flow.Run(delay + 0.3f);
+            Assert.True(ResultsShown, $"mission {Index}: no results {delay} s after the win");
+            Assert.Contains(Flow.Hud.gameOverMenu!.GetComponentsInChildren<Text>(), t => t.Value == "MISSION COMPLETE");
+            Assert.Equal(Index + 2, PlayerPrefsManager.GetLevelsOfStory_One());
+        }
+
+        public void Dispose() => Flow.Dispose();
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(16, 3)]
+    [InlineData(24, 11)]
+    public void A_flag_mission_is_won_when_the_last_flag_is_taken_with_no_enemy_left(int index, int flags)
+    {
+        using var m = new Mission(index);
+        Assert.Contains(Log.Lines, l => l.Contains($"Flags Length {flags}"));
+        Assert.Equal($"Flags 0/{flags}", m.Flow.Hud.objectiveProgress!.Value);
+        Assert.True(m.Flow.Hud.objectiveProgress.SceneObject.Parent!.ActiveInHierarchy);
+        m.KillAll();
+        Assert.False(Constants.isPlayerWin, "the kills alone won a flag mission");
+        if (m.Level.Find("Volumes/Armoury") is { } armoury)
+        {
+            // The last mission: the armoury first, which leaves only the sword.
+            Assert.Equal(armoury.Transform.Position, m.Guide.MarkerPosition);
+            m.GoToMarker();
+            Assert.False(armoury.ActiveSelf);
+            Assert.Equal(PlayerUIManager.CurrentlyEquipedWeapon.Sword, PlayerUIManager.instance!.currentlyEquipedWeapon);
+        }
+        for (int taken = 0; taken < flags; taken++)
+        {
+            Assert.False(m.ResultsShown);
+            var flag = m.Objective.flags.Where(f => !f.Taken).MinBy(f => Vector3.Distance(f.Transform.Position, m.Player.Transform.Position))!;
+            Assert.Equal(flag.Transform.Position, m.Guide.MarkerPosition);
+            m.GoToMarker();
+            Assert.True(flag.Taken);
+            Assert.False(flag.SceneObject.Find("FoeBanner")!.ActiveSelf);
+            Assert.True(flag.SceneObject.Find("OurBanner")!.ActiveSelf);
+            Assert.Equal("Untagged", flag.SceneObject.Tag);
+            Assert.Contains(Log.Lines, l => l.Contains($"Flag Length {taken + 1}"));
+            Assert.Equal($"Flags {taken + 1}/{flags}", m.Flow.Hud.objectiveProgress.Value);
+        }
+        Assert.False(m.Guide.MarkerNeedsAction);
+        m.AssertWon(MissionObjective.WinDelay);
+    }
+
+    [Fact]
+    public void Every_flag_taken_with_a_foe_standing_waits_for_the_last_kill()
+    {
+        using var m = new Mission(3);
+        foreach (var flag in m.Objective.flags)
+        {
+            m.Player.Transform.Position = flag.Transform.Position + new Vector3(0f, 0.05f, 0f);
+            m.Flow.Run(0.3f);
+        }
+        Assert.All(m.Objective.flags, f => Assert.True(f.Taken));
+        Assert.False(Constants.isPlayerWin);
+        // Nothing left to walk to: the marker hands over to the fight.
+        Assert.Null(m.Guide.MarkerPosition);
+        m.KillAll();
+        Assert.Contains(Log.Lines, l => l.Contains("Flag1"));
+        m.AssertWon(MissionObjective.WinDelay);
+    }
+
+    [Theory]
+    [InlineData(5, "SignalFire")]
+    [InlineData(8, "TheShrine")]
+    [InlineData(19, "FarBank")]
+    public void A_reach_mission_is_won_a_second_after_the_player_reaches_its_place(int index, string place)
+    {
+        using var m = new Mission(index);
+        var target = m.Level.Find("Volumes/" + place)!;
+        Assert.Equal("", m.Flow.Hud.objectiveProgress!.Value);
+        for (int step = 0; step < 4 && m.Guide.MarkerPosition is { } at && at != target.Transform.Position; step++) m.GoToMarker();
+        Assert.Equal(target.Transform.Position, m.Guide.MarkerPosition);
+        // The marker stands in the world and on the minimap.
+        var marker = m.Objective.marker!;
+        Assert.True(marker.ActiveInHierarchy);
+        Assert.Equal(target.Transform.Position, marker.Transform.Position);
+        Assert.NotNull(marker.GetComponent<Kits.Minimap.MinimapItem>());
+        Assert.NotEmpty(EnemyManager.instance!.currentEnemies);
+
+        m.GoToMarker();
+        m.AssertWon(MissionObjective.TriggerDelay);
+        Assert.Null(m.Guide.MarkerPosition);
+    }
+
+    [Fact]
+    public void Killing_every_enemy_of_a_reach_mission_does_not_win_it()
+    {
+        using var m = new Mission(19);
+        m.KillAll();
+        m.Flow.Run(MissionObjective.WinDelay + 0.5f);
+        Assert.False(Constants.isPlayerWin);
+        Assert.False(m.ResultsShown);
+        Assert.NotNull(m.Guide.MarkerPosition);
+    }
+
+    // Two endings in one delay: the shrine's volume stays, and entering it again, or a loss
+    // declared after, must not open the results twice or turn the win.
+    [Fact]
+    public void The_first_ending_of_a_mission_stands()
+    {
+        using var m = new Mission(8);
+        var shrine = m.Level.Find("Volumes/TheShrine")!;
+        var rider = m.Player;
+        rider.Transform.Position = shrine.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        m.Flow.Run(0.3f);
+        Assert.True(shrine.ActiveSelf);
+        rider.Transform.Position = shrine.Transform.Position + new Vector3(0f, 0.05f, -20f);
+        m.Flow.Run(0.2f);
+        rider.Transform.Position = shrine.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        m.Flow.Run(0.2f);
+        m.Objective.End(won: false, 0.1f, "a late loss");
+        Assert.Single(Log.Lines, l => l.Contains("Mission won"));
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("Mission lost"));
+        m.AssertWon(MissionObjective.TriggerDelay);
+    }
+}
