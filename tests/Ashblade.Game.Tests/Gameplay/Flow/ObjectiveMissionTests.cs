@@ -8,6 +8,7 @@ using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Levels;
 using Ashblade.Game.Tests.Gameplay.Rigs;
 using Ashblade.Kits.Combat;
+using Weapon = Ashblade.Game.Profile.PlayerUIManager.CurrentlyEquipedWeapon;
 
 namespace Ashblade.Game.Tests.Gameplay.Flow;
 
@@ -185,5 +186,113 @@ public sealed class ObjectiveMissionTests
         Assert.Single(Log.Lines, l => l.Contains("Mission won"));
         Assert.DoesNotContain(Log.Lines, l => l.Contains("Mission lost"));
         m.AssertWon(MissionObjective.TriggerDelay);
+    }
+
+    private static void Enter(Mission m, string volume, Vector3 offset = default)
+    {
+        m.Player.Transform.Position = m.Level.Find("Volumes/" + volume)!.Transform.Position + offset + new Vector3(0f, 0.05f, 0f);
+        m.Flow.Run(0.1f);
+    }
+
+    private static Weapon[] ShownWeapons() =>
+        PlayerUIManager.instance!.weaponButtons.Select((b, i) => (b, i)).Where(p => p.b is { SceneObject.ActiveSelf: true }).Select(p => (Weapon)p.i).ToArray();
+
+    [Fact]
+    public void At_the_bridge_only_the_bow_is_left_and_put_in_hand_half_a_second_on()
+    {
+        using var m = new Mission(19);
+        var hud = PlayerUIManager.instance!;
+        Assert.Equal(Weapon.Axe, hud.currentlyEquipedWeapon);
+        Enter(m, "DaravUIControl");
+        Assert.Equal([Weapon.Bow], ShownWeapons());
+        Assert.Equal(Weapon.Axe, hud.currentlyEquipedWeapon);
+        m.Flow.Run(0.5f);
+        Assert.Equal(Weapon.Bow, hud.currentlyEquipedWeapon);
+        Assert.True(hud.combatButton!.ActiveSelf && hud.jumpButton!.ActiveSelf && hud.zoomButton!.ActiveSelf);
+        Assert.False(hud.combatButton2!.ActiveSelf || hud.mountButton!.ActiveSelf);
+        Assert.True(m.Level.Find("Volumes/DaravUIControl")!.ActiveSelf, "the volume acts every time");
+    }
+
+    [Theory]
+    [InlineData(14, "CliffTop", false)]
+    [InlineData(20, "ThePost", false)]
+    [InlineData(21, "TheBow", true)]
+    public void The_bow_is_handed_over_at_its_second_task_which_then_goes_and_does_not_win(int index, string volume, bool moves)
+    {
+        using var m = new Mission(index);
+        var hud = PlayerUIManager.instance!;
+        Assert.NotEqual(Weapon.Bow, hud.currentlyEquipedWeapon);
+        // The marker leads there before the fight.
+        while (m.Guide.MarkerPosition is { } at && at != m.Level.Find("Volumes/" + volume)!.Transform.Position) m.GoToMarker();
+        Enter(m, volume);
+        Assert.Equal(Weapon.Bow, hud.currentlyEquipedWeapon);
+        Assert.Equal([Weapon.Sword], ShownWeapons());
+        Assert.True(hud.combatButton!.ActiveSelf);
+        Assert.False(hud.jumpButton!.ActiveSelf);
+        Assert.Equal(moves, hud.joystickButton!.ActiveSelf);
+        Assert.False(m.Level.Find("Volumes/" + volume)!.ActiveSelf);
+        Assert.Null(m.Guide.MarkerPosition);
+        m.Flow.Run(1.5f);
+        Assert.False(Constants.isPlayerWin);
+        m.KillAll();
+        m.AssertWon(MissionObjective.WinDelay);
+    }
+
+    [Fact]
+    public void The_river_hint_shows_while_the_player_stands_at_the_river()
+    {
+        using var m = new Mission(0);
+        var banner = m.Flow.Hud.instructionPopup!;
+        Enter(m, "RiverHint");
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.Equal("Cross the river at the ford.", banner.instructionText!.Value);
+        Enter(m, "RiverHint", new Vector3(0f, 0f, -8f));
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
+    private static SceneObject Volume<T>(Mission m, Vector3 at, Vector3 size) where T : Component, new() =>
+        m.Flow.World.Build(() =>
+        {
+            var o = m.Level.Find("Volumes")!.CreateChild(typeof(T).Name);
+            o.Transform.Position = at;
+            o.AddComponent(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
+            o.AddComponent<T>();
+            return o;
+        });
+
+    [Fact]
+    public void Stepping_out_of_a_place_not_to_leave_loses_the_mission_a_second_on()
+    {
+        using var m = new Mission(2);
+        var start = m.Player.Transform.Position;
+        Volume<DontTouchThisObject>(m, start with { Y = 0f }, new Vector3(6f, 3f, 6f));
+        m.Flow.Run(0.2f);
+        Assert.False(m.ResultsShown);
+        m.Player.Transform.Position = start + new Vector3(0f, 0f, 10f);
+        m.Flow.Run(0.2f);
+        Assert.False(Constants.isPlayerWin);
+        Assert.True(Constants.isLevelMode);
+        m.Flow.Run(MissionObjective.TriggerDelay);
+        Assert.True(m.ResultsShown);
+        Assert.Contains(m.Flow.Hud.gameOverMenu!.GetComponentsInChildren<Text>(), t => t.Value == "MISSION FAILED");
+    }
+
+    [Fact]
+    public void An_automatic_lock_volume_locks_on_while_the_player_is_inside()
+    {
+        using var m = new Mission(2);
+        var guard = m.Level.Find("Enemies/Spearman2")!;
+        var near = guard.Transform.Position + new Vector3(0f, 0.05f, -6f);
+        Volume<AutoLockTrigger>(m, near with { Y = 0f }, new Vector3(4f, 3f, 4f));
+        var lockOn = m.Player.GetComponent<LockOn>()!;
+        m.Player.Transform.Position = near;
+        m.Player.Transform.Rotation = Quaternion.Identity;
+        m.Flow.Run(0.2f);
+        Assert.True(lockOn.AutoLock && lockOn.IsLocking);
+        Assert.NotNull(lockOn.TargetObject);
+        m.Player.Transform.Position = near + new Vector3(0f, 0f, -10f);
+        m.Flow.Run(0.2f);
+        Assert.False(lockOn.IsLocking);
+        Assert.True(lockOn.AutoLock, "the automatic flag stays once set");
     }
 }
