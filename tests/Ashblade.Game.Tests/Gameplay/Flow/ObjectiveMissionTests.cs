@@ -295,4 +295,19 @@ public sealed class ObjectiveMissionTests
         Assert.False(lockOn.IsLocking);
         Assert.True(lockOn.AutoLock, "the automatic flag stays once set");
     }
+
+    [Fact]
+    public void H_at_full_health_spends_no_kit_and_the_banner_says_why()
+    {
+        using var m = new Mission(2);
+        PlayerPrefsManager.SetHealthCount(2);
+        m.Flow.Input.Tap(Key.H);
+        m.Flow.Run(0.2f);
+        Assert.Equal(2, PlayerPrefsManager.GetHealthCountCount());
+        var banner = m.Flow.Hud.instructionPopup!;
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.Equal(PlayerUIManager.FullHealthMessage, banner.instructionText!.Value);
+        m.Flow.Run(InstructionBannerTimeout.ShowSeconds + GameplayInstruction.HideDelay + 0.2f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
 }
