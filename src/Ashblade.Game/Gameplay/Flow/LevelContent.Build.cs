@@ -48,7 +48,12 @@ public sealed partial class LevelContent
             enemyObjects[e.Name] = spawner.SpawnEnemy(new EnemySpawn(e, kind, perception, patrol), enemies);
         }
         var companions = root.CreateChild("Companions");
-        foreach (var c in layout.Companions) spawner.SpawnCompanion(new CompanionSpawn(c, kinds[c.Kind]), companions);
+        var captives = new List<(SceneObject Companion, string Task)>();
+        foreach (var c in layout.Companions)
+        {
+            var companion = spawner.SpawnCompanion(new CompanionSpawn(c, kinds[c.Kind]), companions);
+            if (c.BoundUntil is { } task) captives.Add((companion, task));
+        }
 
         var volumes = root.CreateChild("Volumes");
         foreach (var v in layout.Volumes)
@@ -69,6 +74,7 @@ public sealed partial class LevelContent
             Trigger(obj, v, v.Enables is { } shows ? groupObjects[shows] : null);
         }
         if (layout.Objective is { } objective) Objective(root, objective, volumes);
+        foreach (var (companion, task) in captives) Captive.Bind(companion, volumes.Find(task)!);
 
         if (layout.LastEnemyShows is { } last && EnemyManager.instance is { } registry) registry.level20 = groupObjects[last];
 

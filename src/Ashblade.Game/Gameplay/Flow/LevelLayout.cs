@@ -78,7 +78,11 @@ public sealed record PerceptionLayout(float? FieldOfView, float? MaxDetectDistan
 
 public sealed record EnemyLayout(string Name, string Kind, Placement At, IReadOnlyList<Vector3> Patrol, bool Asleep, PerceptionLayout? Perception);
 
-public sealed record CompanionLayout(string Name, string Kind, Placement At);
+/// <summary>A companion; one with <see cref="BoundUntil"/> waits bound until the player does that task (a LevelTask volume).</summary>
+public sealed record CompanionLayout(string Name, string Kind, Placement At)
+{
+    public string? BoundUntil { get; init; }
+}
 
 /// <summary>A solid piece of scenery; <see cref="Position"/> is the middle of its base.</summary>
 public sealed record PropLayout(string? Name, PropKind Kind, Vector3 Position, Vector3 Size, float Yaw);

@@ -77,8 +77,11 @@ public static class LevelLayoutReader
 
     private static CompanionLayout Companion(ContentFile c)
     {
-        c.RefuseUnknownFields("name", "kind", "position", "yaw");
-        return new CompanionLayout(c.Text("name"), c.Text("kind"), new Placement(c.Vector3("position"), c.OptionalNumber("yaw", 0f)));
+        c.RefuseUnknownFields("name", "kind", "position", "yaw", "boundUntil");
+        return new CompanionLayout(c.Text("name"), c.Text("kind"), new Placement(c.Vector3("position"), c.OptionalNumber("yaw", 0f)))
+        {
+            BoundUntil = c.OptionalText("boundUntil"),
+        };
     }
 
     private static PerceptionLayout? Perception(ContentFile? p)

@@ -162,6 +162,11 @@ public static partial class LevelLint
             if (v.Kind == VolumeKind.TutorialTrigger && v.Tutorial is null) add($"{at}.tutorial", "is missing; say Crouch or LockOnEnemy");
             if (v.Enables is { } g && !groups.Contains(g)) add($"{at}.enables", $"names \"{g}\", which is no group of this level");
         });
+        Each(layout.Companions, (c, i) =>
+        {
+            if (c.BoundUntil is { } task && !layout.Volumes.Any(v => v.Name == task && v.Kind == VolumeKind.LevelTask))
+                add($"companions[{i}].boundUntil", $"names \"{task}\", which is no {VolumeKind.LevelTask} volume of this level; the captive would never be freed");
+        });
         if (layout.LastEnemyShows is { } last && !groups.Contains(last))
             add("lastEnemyShows", $"names \"{last}\", which is no group of this level");
     }

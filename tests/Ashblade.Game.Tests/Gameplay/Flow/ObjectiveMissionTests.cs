@@ -310,4 +310,30 @@ public sealed class ObjectiveMissionTests
         m.Flow.Run(InstructionBannerTimeout.ShowSeconds + GameplayInstruction.HideDelay + 0.2f);
         Assert.False(banner.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_scout_waits_bound_in_his_pen_until_freed_then_follows()
+    {
+        using var m = new Mission(7);
+        var scout = m.Level.Find("Companions/Scout")!;
+        var captive = scout.GetComponent<Captive>()!;
+        var start = scout.Transform.Position;
+        // The marker leads to the captive.
+        Assert.Equal(m.Level.Find("Volumes/FreeTheScout")!.Transform.Position, m.Guide.MarkerPosition);
+        m.Flow.Run(5f);
+        Assert.True(captive.IsBound);
+        Assert.True(scout.Find("Bonds")!.ActiveSelf);
+        Assert.True(Vector3.Distance(start, scout.Transform.Position) < 0.3f, "the bound scout walked off");
+
+        m.GoToMarker();
+        m.Flow.Run(0.1f);
+        Assert.False(captive.IsBound);
+        Assert.False(scout.Find("Bonds")!.ActiveSelf);
+        // Freed, and his captors down (he would fight them first), he follows the player away from the pen.
+        m.KillAll();
+        m.Player.Transform.Position = start + new Vector3(0f, 0.05f, -14f);
+        m.Flow.Run(2.5f);
+        var brain = scout.GetComponent<Kits.AI.Brain.AiBrain>()!;
+        Assert.True(Vector3.Distance(start, scout.Transform.Position) > 3f, $"the freed scout did not follow: {brain.State} {brain.Enabled} {brain.IsActiveAndEnabled} {scout.Transform.Position} {Kits.AI.Brain.AiDirector.Find(m.Flow.World)!.BrainCount}");
+    }
 }
