@@ -116,13 +116,14 @@ public sealed partial class LevelContent
     private static void Flag(SceneObject obj)
     {
         obj.Tag = "Flags";
-        var pole = Child(obj, "Pole", new Vector3(0f, 3f, 0f));
-        pole.Transform.LocalScale = new Vector3(0.14f, 6f, 0.14f);
+        // Taller than the forts' walls, so a flag inside one shows from outside.
+        var pole = Child(obj, "Pole", new Vector3(0f, 4f, 0f));
+        pole.Transform.LocalScale = new Vector3(0.16f, 8f, 0.16f);
         pole.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Material = new Material(new Color(90, 70, 50)) });
         SceneObject Banner(string name, Color color)
         {
-            var banner = Child(obj, name, new Vector3(0.85f, 5.2f, 0f));
-            banner.Transform.LocalScale = new Vector3(1.6f, 1f, 0.06f);
+            var banner = Child(obj, name, new Vector3(1.05f, 7.3f, 0f));
+            banner.Transform.LocalScale = new Vector3(2f, 1.2f, 0.06f);
             banner.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Material = new Material(color, 0.6f) });
             return banner;
         }
@@ -169,7 +170,77 @@ public sealed partial class LevelContent
         ];
         foreach (var (name, at, s) in walls)
             Child(bounds, name, at).AddComponent(new BoxCollider { Size = s });
+        // Just inside the walls the player is told why the way ends.
+        var edge = obj.CreateChild("Edge");
+        (string Name, Vector3 At, Vector3 Size)[] bands =
+        [
+            ("North", new(0f, 0f, size.Y / 2f - EdgeBand / 2f), new(size.X, BoundsHeight, EdgeBand)),
+            ("South", new(0f, 0f, -size.Y / 2f + EdgeBand / 2f), new(size.X, BoundsHeight, EdgeBand)),
+            ("East", new(size.X / 2f - EdgeBand / 2f, 0f, 0f), new(EdgeBand, BoundsHeight, size.Y)),
+            ("West", new(-size.X / 2f + EdgeBand / 2f, 0f, 0f), new(EdgeBand, BoundsHeight, size.Y)),
+        ];
+        foreach (var (name, at, s) in bands)
+        {
+            var band = Child(edge, name, at);
+            band.AddComponent(new BoxCollider { IsTrigger = true, Size = s, Center = new Vector3(0f, s.Y / 2f, 0f) });
+            band.AddComponent(new MsgOnCollider { msg = EdgeMessage });
+        }
+        Horizon(obj, terrain);
     }
+
+    /// <summary>How deep the band inside the edge is where the player is told to turn back.</summary>
+    public const float EdgeBand = 3f;
+
+    public const string EdgeMessage = "The battlefield ends here. Turn back.";
+
+    /// <summary>
+    /// Beyond the playing field the land goes on: a wider ground under it, a belt of trees just
+    /// past the walls that hides them, and a ring of hills further out that the fog takes. None
+    /// of it collides; it is only to be seen.
+    /// </summary>
+    private static void Horizon(SceneObject terrainObject, TerrainLayout terrain)
+    {
+        var size = terrain.Size;
+        var colors = PatchLooks.Of(terrain.Patch);
+        var horizon = terrainObject.CreateChild("Horizon");
+        var far = Child(horizon, "FarGround", new Vector3(0f, -0.04f, 0f));
+        far.Transform.LocalScale = new Vector3(size.X + 700f, 1f, size.Y + 700f);
+        far.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(8), Material = new Material(Shade(colors.Ground, 0.9f)) });
+
+        var trunk = new Material(new Color(78, 58, 40));
+        var crown = new Material(Shade(new Color(52, 88, 50), terrain.Patch is PatchLook.Rocks or PatchLook.Mountain ? 0.85f : 1f));
+        var hill = new Material(Shade(colors.Ground, 0.75f));
+        // A fixed pattern per side, so every level's edge looks the same each time it is played.
+        var random = new Random(7919 + (int)size.X * 31 + (int)size.Y);
+        int n = 0;
+        foreach (var (along, across, length) in new[] { (Vector3.UnitX, Vector3.UnitZ, size.X), (Vector3.UnitX, -Vector3.UnitZ, size.X), (Vector3.UnitZ, Vector3.UnitX, size.Y), (Vector3.UnitZ, -Vector3.UnitX, size.Y) })
+        {
+            float edge = MathF.Abs(Vector3.Dot(across, new Vector3(size.X / 2f, 0f, size.Y / 2f)));
+            for (float t = -length / 2f - 10f; t <= length / 2f + 10f; t += 7f + (float)random.NextDouble() * 4f)
+            {
+                float height = 7f + (float)random.NextDouble() * 5f;
+                var at = along * t + across * (edge + 4f + (float)random.NextDouble() * 8f);
+                var tree = Child(horizon, $"Tree{n++}", at);
+                var stem = Child(tree, "Trunk", new Vector3(0f, height * 0.2f, 0f));
+                stem.Transform.LocalScale = new Vector3(0.6f, height * 0.4f, 0.6f);
+                stem.AddComponent(new MeshRenderer { Mesh = Primitives.Cylinder(8), Material = trunk });
+                var top = Child(tree, "Crown", new Vector3(0f, height * 0.62f, 0f));
+                top.Transform.LocalScale = new Vector3(height * 0.5f, height * 0.8f, height * 0.5f);
+                top.AddComponent(new MeshRenderer { Mesh = Primitives.Cone(), Material = crown });
+            }
+            for (float t = -length / 2f - 60f; t <= length / 2f + 60f; t += 45f + (float)random.NextDouble() * 30f)
+            {
+                float rise = 14f + (float)random.NextDouble() * 26f;
+                float width = 50f + (float)random.NextDouble() * 40f;
+                var at = along * t + across * (edge + 45f + (float)random.NextDouble() * 40f);
+                var mound = Child(horizon, $"Hill{n++}", at);
+                mound.Transform.LocalScale = new Vector3(width, rise * 2f, width);
+                mound.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(10, 14), Material = hill });
+            }
+        }
+    }
+
+    private static Color Shade(Color c, float f) => new((byte)Math.Clamp(c.R * f, 0f, 255f), (byte)Math.Clamp(c.G * f, 0f, 255f), (byte)Math.Clamp(c.B * f, 0f, 255f));
 
     private static void Prop(SceneObject parent, PropLayout prop, int index)
     {

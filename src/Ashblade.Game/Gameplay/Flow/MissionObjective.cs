@@ -22,7 +22,7 @@ public sealed class MissionObjective : Component, IObjectiveGuide
     public const float TriggerDelay = 1f;
 
     /// <summary>How high the marker's light stands over its point.</summary>
-    public const float MarkerHeight = 7f;
+    public const float MarkerHeight = 14f;
 
     public ObjectiveKind win;
 
@@ -160,14 +160,14 @@ public sealed class MissionObjective : Component, IObjectiveGuide
         var gold = new Color(246, 196, 54);
         var beam = marker.CreateChild("Beam");
         beam.Transform.LocalPosition = new Vector3(0f, MarkerHeight / 2f, 0f);
-        beam.Transform.LocalScale = new Vector3(0.18f, MarkerHeight, 0.18f);
+        beam.Transform.LocalScale = new Vector3(0.3f, MarkerHeight, 0.3f);
         beam.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Material = new Material(gold.WithAlpha(150), 1f) });
         var diamond = marker.CreateChild("Diamond");
         diamond.Transform.LocalPosition = new Vector3(0f, MarkerHeight + 0.6f, 0f);
         diamond.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 4f, 0.6155f, MathF.PI / 4f);
-        diamond.Transform.LocalScale = new Vector3(0.7f);
+        diamond.Transform.LocalScale = new Vector3(1.1f);
         diamond.AddComponent(new MeshRenderer { Mesh = Primitives.Cube(), Material = new Material(gold, 1f) });
-        marker.AddComponent(new MinimapItem { Style = MinimapMarkers.Waypoint });
+        marker.AddComponent(new MinimapItem { Style = MinimapMarkers.Objective });
         marker.SetActive(false);
         return marker;
     }
