@@ -205,7 +205,7 @@ public sealed partial class LevelContent
         var horizon = terrainObject.CreateChild("Horizon");
         var far = Child(horizon, "FarGround", new Vector3(0f, -0.04f, 0f));
         far.Transform.LocalScale = new Vector3(size.X + 700f, 1f, size.Y + 700f);
-        far.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(8), Material = new Material(Shade(colors.Ground, 0.9f)) });
+        far.AddComponent(new MeshRenderer { Mesh = Primitives.Plane(8), Material = new Material(colors.Ground) });
 
         var trunk = new Material(new Color(78, 58, 40));
         var crown = new Material(Shade(new Color(52, 88, 50), terrain.Patch is PatchLook.Rocks or PatchLook.Mountain ? 0.85f : 1f));

@@ -6,7 +6,8 @@ using Weapon = Ashblade.Game.Profile.PlayerUIManager.CurrentlyEquipedWeapon;
 
 namespace Ashblade.Game.Gameplay.Flow;
 
-// The story missions' trigger volumes. Each acts on the player's collider only (tag "Player")
+// The story missions' trigger volumes. Each acts on the player's collider only (tag "Player", or
+// the horse under the player)
 // and reads the first campaign's current level where the mission's controls differ by level;
 // what a volume does to the weapons is the mission's weapon plan in the design data, and how a
 // volume counts towards the win is the level's objective.
@@ -14,7 +15,9 @@ namespace Ashblade.Game.Gameplay.Flow;
 /// <summary>What the volumes share: the player test, the mission's level, its objective and its weapon plan.</summary>
 public abstract class MissionTrigger : Component
 {
-    public static bool IsPlayer(Collider other) => other.SceneObject.Tag == "Player";
+    /// <summary>The player's collider, or the horse the player rides (the rider's own collider rests in the saddle).</summary>
+    public static bool IsPlayer(Collider other) =>
+        other.SceneObject.Tag == "Player" || other.SceneObject.GetComponentInParent<Kits.Riding.Horse>()?.Rider?.SceneObject.Tag == "Player";
 
     protected static int Level => PlayerPrefsManager.GetCurrentLevelOfStoryOne();
 

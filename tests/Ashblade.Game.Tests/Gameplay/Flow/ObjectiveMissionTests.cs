@@ -336,4 +336,27 @@ public sealed class ObjectiveMissionTests
         var brain = scout.GetComponent<Kits.AI.Brain.AiBrain>()!;
         Assert.True(Vector3.Distance(start, scout.Transform.Position) > 3f, $"the freed scout did not follow: {brain.State} {brain.Enabled} {brain.IsActiveAndEnabled} {scout.Transform.Position} {Kits.AI.Brain.AiDirector.Find(m.Flow.World)!.BrainCount}");
     }
+
+    // The Long Ride has its horses: mounted, the rider still sets off the bridge's bow-only
+    // volume and wins at the far bank.
+    [Fact]
+    public void The_long_ride_is_ridden_to_the_far_bank()
+    {
+        using var m = new Mission(19);
+        var horse = m.Flow.Spawner.spawnedHorses[0];
+        m.Player.GetComponent<Kits.ThirdPerson.PlayerLocomotion>()!.Teleport(horse.Transform.Position + horse.Transform.Right * 1.2f);
+        m.Flow.Run(0.3f);
+        m.Flow.Input.Tap(Key.E);
+        m.Flow.Run(2f);
+        var rider = m.Player.GetComponent<Kits.Riding.HorseRider>()!;
+        Assert.True(rider.IsMounted);
+
+        horse.Transform.Position = m.Level.Find("Volumes/DaravUIControl")!.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        m.Flow.Run(0.8f);
+        Assert.Equal([Weapon.Bow], ShownWeapons());
+        horse.Transform.Position = m.Level.Find("Volumes/FarBank")!.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        m.Flow.Run(0.3f);
+        Assert.True(rider.IsMounted);
+        m.AssertWon(MissionObjective.TriggerDelay);
+    }
 }
