@@ -359,4 +359,19 @@ public sealed class ObjectiveMissionTests
         Assert.True(rider.IsMounted);
         m.AssertWon(MissionObjective.TriggerDelay);
     }
+
+    // Mission 5's hand-out at the fields: the bow alone until then, the whole rack there.
+    [Fact]
+    public void At_the_fields_the_rest_of_the_weapons_are_handed_out()
+    {
+        using var m = new Mission(4);
+        Assert.Equal([Weapon.None, Weapon.Bow], ShownWeapons());
+        Assert.Equal(m.Level.Find("Volumes/DaravUIControl")!.Transform.Position, m.Guide.MarkerPosition);
+        m.GoToMarker();
+        Assert.Equal([Weapon.None, Weapon.Axe, Weapon.Club, Weapon.Mace, Weapon.Hammer, Weapon.Bow], ShownWeapons());
+        var hud = PlayerUIManager.instance!;
+        Assert.True(hud.combatButton!.ActiveSelf && hud.combatButton2!.ActiveSelf && hud.jumpButton!.ActiveSelf);
+        Assert.False(hud.mountButton!.ActiveSelf);
+        Assert.Null(m.Guide.MarkerPosition);
+    }
 }
