@@ -63,8 +63,8 @@ public static partial class LevelLint
             if (!climbable && !bow)
                 add(field, "stands where no stairs lead and the mission offers no bow; the player could never reach it");
         }
-        // The win itself: the place to reach and every flag stand where the player can walk to
-        // them, or drop down to from the top of something the stairs climb (a wall to go over).
+        // The win itself: the place to reach, every flag and every step the marker leads to stand
+        // where the player can walk to them, or drop down to from the top of something the stairs climb (a wall to go over).
         var dropRegions = DropRegions(grid, props, stairs, OnFoot);
         // A volume is reached on touching it anywhere: the walkable cell may be as far as its edge.
         bool Walkable(VolumeLayout v)
@@ -75,7 +75,7 @@ public static partial class LevelLint
         for (int i = 0; i < layout.Volumes.Count; i++)
         {
             var v = layout.Volumes[i];
-            bool needed = v.Kind == VolumeKind.LevelFlag || (layout.Objective is { Win: ObjectiveKind.Reach } o && v.Name == o.Place);
+            bool needed = v.Kind == VolumeKind.LevelFlag || (layout.Objective is { } o && ((o.Win == ObjectiveKind.Reach && v.Name == o.Place) || o.Via.Contains(v.Name)));
             if (!needed) continue;
             if (v.Position.Y <= Raised ? !Walkable(v) : !props.Any(h => PropShapes.Holds(h, v.Position)
                     && stairs.Any(s => (s == h || PropShapes.Holds(h, PropShapes.StairEnds(s).Head, 1f)) && OnFoot(PropShapes.StairEnds(s).Foot))))

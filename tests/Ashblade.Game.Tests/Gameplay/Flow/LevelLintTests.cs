@@ -107,6 +107,7 @@ public sealed class LevelLintTests : IDisposable
     [InlineData(2, "flags", "objective.win is flags, but the level has no LevelFlag volume to take")]
     [InlineData(16, "flag in the keep", "volumes[0].position cannot be reached from the player's start, so the mission could never be won there")]
     [InlineData(7, "bound to nothing", "companions[0].boundUntil names \"Nowhere\", which is no LevelTask volume of this level")]
+    [InlineData(20, "stairs short of the post", "volumes[0].position cannot be reached from the player's start")]
     [InlineData(8, "shrine walled in", "cannot be reached from the player's start, so the mission could never be won there")]
     [InlineData(2, "clear enemies", "enemies is empty; mission 2 is won by killing every enemy")]
     [InlineData(1, "horse level", "horses is empty; a level of type WarriorWithHorse")]
@@ -139,6 +140,10 @@ public sealed class LevelLintTests : IDisposable
             case "kill all": doc["objective"] = JsonNode.Parse("{\"win\": \"killAll\"}"); break;
             case "flags": doc["objective"] = JsonNode.Parse("{\"win\": \"flags\"}"); break;
             case "flag in the keep": volumes![0]!["position"] = new JsonArray(0, 0, 44); break;
+            case "stairs short of the post":
+                // Stairs ending 3 m short of the platform: the post the marker leads to is out of reach.
+                doc["props"]!.AsArray().First(p => (string?)p!["name"] == "PostStairs")!["position"] = new JsonArray(-20, 0, -14.5);
+                break;
             case "bound to nothing": doc["companions"]![0]!["boundUntil"] = "Nowhere"; break;
             case "shrine walled in":
                 // A wall across the whole pass, before the shrine.
