@@ -146,8 +146,25 @@ public sealed partial class LevelContent
             place = Volume(objective.Place),
             via = [.. objective.Via.Select(Volume).OfType<SceneObject>()],
             flags = [.. volumes.GetComponentsInChildren<LevelFlag>(includeInactive: true)],
+            gates = [.. objective.Gates.Select(g => Gate(root.Find("Props/" + g)!))],
             marker = MissionObjective.BuildMarker(obj),
         });
+    }
+
+    /// <summary>A gate the objective names: F at either face breaks it open, and its pieces fall away.</summary>
+    private static Kits.ThirdPerson.ActionTrigger Gate(SceneObject gate)
+    {
+        var pieces = gate.Children.ToList();
+        var bounds = pieces.Select(p => p.Transform.LocalScale).Aggregate(Vector3.Zero, Vector3.Max);
+        var lever = gate.CreateChild("Break");
+        var trigger = lever.AddComponent(new Kits.ThirdPerson.ActionTrigger { Size = new Vector3(bounds.X, 3f, bounds.Z + 4f), Prompt = "Break", Once = true });
+        trigger.Taken += _ =>
+        {
+            foreach (var piece in pieces) piece.SetActive(false);
+            Engine.Diagnostics.Log.Info($"Gate '{gate.Name}' broken open.");
+            MissionObjective.Current(gate.World)?.GateOpened();
+        };
+        return trigger;
     }
 
     private static void Terrain(SceneObject root, TerrainLayout terrain)

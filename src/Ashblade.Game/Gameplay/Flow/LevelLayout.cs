@@ -110,7 +110,11 @@ public sealed record VolumeLayout(string Name, VolumeKind Kind, Vector3 Position
 /// <see cref="Via"/> names the volumes the marker leads to first, in order: a bow to pick up, a
 /// wall to climb, a captive to free.
 /// </summary>
-public sealed record ObjectiveLayout(ObjectiveKind Win, string? Place, IReadOnlyList<string> Via);
+public sealed record ObjectiveLayout(ObjectiveKind Win, string? Place, IReadOnlyList<string> Via)
+{
+    /// <summary>The gates (props of kind Gate) the player must break open, with the action button at each, before the win.</summary>
+    public IReadOnlyList<string> Gates { get; init; } = [];
+}
 
 public enum ObjectiveKind
 {

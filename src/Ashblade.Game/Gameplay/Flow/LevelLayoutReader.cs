@@ -126,8 +126,11 @@ public static class LevelLayoutReader
 
     private static ObjectiveLayout Objective(ContentFile o)
     {
-        o.RefuseUnknownFields("win", "place", "via");
-        return new ObjectiveLayout(o.OneOf("win", Wins), o.OptionalText("place"), o.FieldNames.Contains("via") ? o.TextArray("via", 0) : []);
+        o.RefuseUnknownFields("win", "place", "via", "gates");
+        return new ObjectiveLayout(o.OneOf("win", Wins), o.OptionalText("place"), o.FieldNames.Contains("via") ? o.TextArray("via", 0) : [])
+        {
+            Gates = o.FieldNames.Contains("gates") ? o.TextArray("gates", 0) : [],
+        };
     }
 
     private static PathLayout Path(ContentFile p)

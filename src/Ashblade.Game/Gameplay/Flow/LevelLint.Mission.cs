@@ -49,6 +49,13 @@ public static partial class LevelLint
             if (!volumes.ContainsKey(objective.Via[i]))
                 add($"objective.via[{i}]", $"names \"{objective.Via[i]}\", which is no volume of this level");
 
+        for (int i = 0; i < objective.Gates.Count; i++)
+        {
+            var gate = layout.Props.FirstOrDefault(p => p.Name == objective.Gates[i]);
+            if (gate is null) add($"objective.gates[{i}]", $"names \"{objective.Gates[i]}\", which is no prop of this level");
+            else if (gate.Kind != PropKind.Gate) add($"objective.gates[{i}]", $"names \"{gate.Name}\", a {gate.Kind}; only a Gate is broken open");
+        }
+
         int flags = layout.Volumes.Count(v => v.Kind == VolumeKind.LevelFlag);
         if (objective.Win == ObjectiveKind.Flags && flags == 0)
             add("objective.win", $"is flags, but the level has no {VolumeKind.LevelFlag} volume to take");

@@ -81,6 +81,11 @@ public static partial class LevelLint
                     && stairs.Any(s => (s == h || PropShapes.Holds(h, PropShapes.StairEnds(s).Head, 1f)) && OnFoot(PropShapes.StairEnds(s).Foot))))
                 add($"volumes[{i}].position", $"cannot be reached from the player's start, so the mission could never be won there");
         }
+        // A gate to break is reached at either face.
+        if (layout.Objective is { } goal)
+            for (int i = 0; i < goal.Gates.Count; i++)
+                if (layout.Props.FirstOrDefault(p => p.Name == goal.Gates[i]) is { } gate && !Walkable(new VolumeLayout(gate.Name!, VolumeKind.LevelTask, gate.Position, gate.Size + new Vector3(0f, 0f, 4f), gate.Yaw)))
+                    add($"objective.gates[{i}]", "cannot be reached from the player's start, so the gate could never be broken");
         for (int i = 0; i < layout.Horses.Count; i++)
             if (!OnFoot(layout.Horses[i].Position)) add($"horses[{i}].position", "cannot be reached on foot from the player's start");
     }

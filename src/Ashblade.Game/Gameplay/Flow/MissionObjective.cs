@@ -34,6 +34,9 @@ public sealed class MissionObjective : Component, IObjectiveGuide
 
     public List<LevelFlag> flags = new();
 
+    /// <summary>The gates to break open before the win, each with its action trigger.</summary>
+    public List<Kits.ThirdPerson.ActionTrigger> gates = new();
+
     /// <summary>The marker in the world; it carries the minimap's waypoint too.</summary>
     public SceneObject? marker;
 
@@ -51,15 +54,33 @@ public sealed class MissionObjective : Component, IObjectiveGuide
     /// <summary>What the HUD shows of the progress: "Flags 1/3" in a flag mission, else nothing.</summary>
     public string Progress => win == ObjectiveKind.Flags ? $"Flags {FlagsTaken}/{flags.Count}" : "";
 
-    public bool MarkerNeedsAction => false;
+    /// <summary>True while the marker stands at a gate: reaching it is not enough, F breaks it.</summary>
+    public bool MarkerNeedsAction => !_ended && !NextStep().HasValue && NextGate() is not null;
+
+    public bool GatesOpen => gates.All(g => g.Used);
+
+    private Vector3? NextStep()
+    {
+        foreach (var step in via)
+            if (!_reached.Contains(step) && !step.IsDestroyed) return step.Transform.Position;
+        return null;
+    }
+
+    private Kits.ThirdPerson.ActionTrigger? NextGate() => gates.FirstOrDefault(g => !g.Used);
+
+    /// <summary>A gate was broken open: with the foes down too, the mission is won.</summary>
+    public void GateOpened()
+    {
+        if (win == ObjectiveKind.KillAll && GatesOpen && NoEnemyLeft()) End(won: true, WinDelay, "the last gate broken");
+    }
 
     public Vector3? MarkerPosition
     {
         get
         {
             if (_ended) return null;
-            foreach (var step in via)
-                if (!_reached.Contains(step) && !step.IsDestroyed) return step.Transform.Position;
+            if (NextStep() is { } step) return step;
+            if (NextGate() is { } gate) return gate.Transform.Position;
             return win switch
             {
                 ObjectiveKind.Reach => place?.Transform.Position,
@@ -90,7 +111,7 @@ public sealed class MissionObjective : Component, IObjectiveGuide
     /// <summary>The registry's last enemy fell.</summary>
     public void EnemiesCleared()
     {
-        if (win == ObjectiveKind.KillAll) End(won: true, WinDelay, "the last enemy killed");
+        if (win == ObjectiveKind.KillAll && GatesOpen) End(won: true, WinDelay, "the last enemy killed");
         else if (win == ObjectiveKind.Flags && flags.All(f => f.Taken)) End(won: true, WinDelay, "the last enemy killed with every flag taken");
     }
 

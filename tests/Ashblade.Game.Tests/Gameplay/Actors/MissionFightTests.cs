@@ -121,6 +121,8 @@ public sealed class MissionFightTests
         var enemies = EnemyManager.instance!.currentEnemies.ToArray();
         Assert.NotEmpty(enemies);
         Assert.All(enemies, e => Assert.NotNull(e.GetComponent<AiBrain>()));
+        // A gate the mission asks broken is broken first; the kills then decide.
+        foreach (var gate in level.GetComponentInChildren<MissionObjective>()!.gates) Assert.True(gate.Take(level));
 
         foreach (var enemy in enemies)
         {

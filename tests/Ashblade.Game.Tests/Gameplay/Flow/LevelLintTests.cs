@@ -108,6 +108,8 @@ public sealed class LevelLintTests : IDisposable
     [InlineData(16, "flag in the keep", "volumes[0].position cannot be reached from the player's start, so the mission could never be won there")]
     [InlineData(7, "bound to nothing", "companions[0].boundUntil names \"Nowhere\", which is no LevelTask volume of this level")]
     [InlineData(20, "stairs short of the post", "volumes[0].position cannot be reached from the player's start")]
+    [InlineData(9, "gate of nothing", "objective.gates[0] names \"PortcullisX\", which is no prop of this level")]
+    [InlineData(9, "gate a wall", "objective.gates[0] names \"WestWall\", a Wall; only a Gate is broken open")]
     [InlineData(8, "shrine walled in", "cannot be reached from the player's start, so the mission could never be won there")]
     [InlineData(2, "clear enemies", "enemies is empty; mission 2 is won by killing every enemy")]
     [InlineData(1, "horse level", "horses is empty; a level of type WarriorWithHorse")]
@@ -143,6 +145,11 @@ public sealed class LevelLintTests : IDisposable
             case "stairs short of the post":
                 // Stairs ending 3 m short of the platform: the post the marker leads to is out of reach.
                 doc["props"]!.AsArray().First(p => (string?)p!["name"] == "PostStairs")!["position"] = new JsonArray(-20, 0, -14.5);
+                break;
+            case "gate of nothing": doc["objective"]!["gates"] = new JsonArray("PortcullisX"); break;
+            case "gate a wall":
+                doc["props"]!.AsArray().First(p => (string?)p!["kind"] == "Wall")!["name"] = "WestWall";
+                doc["objective"]!["gates"] = new JsonArray("WestWall");
                 break;
             case "bound to nothing": doc["companions"]![0]!["boundUntil"] = "Nowhere"; break;
             case "shrine walled in":

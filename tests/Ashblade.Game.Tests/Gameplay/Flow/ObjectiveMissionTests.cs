@@ -374,4 +374,31 @@ public sealed class ObjectiveMissionTests
         Assert.False(hud.mountButton!.ActiveSelf);
         Assert.Null(m.Guide.MarkerPosition);
     }
+
+    // "Break the iron gate and defeat the soldiers who hold it": the kills alone do not win it;
+    // the marker stands at the gate and asks for the action button there.
+    [Theory]
+    [InlineData(9, "IronGate")]
+    [InlineData(23, "CitadelGate")]
+    public void A_gate_the_objective_names_is_broken_open_with_F_before_the_win(int index, string name)
+    {
+        using var m = new Mission(index);
+        var gate = m.Level.Find("Props/" + name)!;
+        Assert.Equal(gate.Transform.Position, m.Guide.MarkerPosition);
+        Assert.True(m.Guide.MarkerNeedsAction);
+        m.KillAll();
+        m.Flow.Run(MissionObjective.WinDelay + 0.3f);
+        Assert.False(Constants.isPlayerWin, "the kills won with the gate still shut");
+
+        // In front of it, facing it, and F.
+        m.Player.GetComponent<Kits.ThirdPerson.PlayerLocomotion>()!.Teleport(gate.Transform.Position - gate.Transform.Forward * 2.2f);
+        m.Flow.Run(0.2f);
+        m.Flow.Input.Tap(Key.F);
+        m.Flow.Run(0.2f);
+        Assert.All(gate.Children.Where(c => c.Name != "Break"), c => Assert.False(c.ActiveSelf));
+        Assert.Contains(Log.Lines, l => l.Contains($"Gate '{name}' broken open."));
+        Assert.Null(m.Guide.MarkerPosition);
+        Assert.False(m.Guide.MarkerNeedsAction);
+        m.AssertWon(MissionObjective.WinDelay);
+    }
 }
