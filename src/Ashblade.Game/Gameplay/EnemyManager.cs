@@ -6,8 +6,9 @@ namespace Ashblade.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's registry of the level's living enemies and its companions, and the kill
-/// rule of the first campaign: when the last registered enemy dies the mission is won, except in
-/// the levels that are won by their own objectives (flags, trigger volumes). Enemies and
+/// rule of the first campaign: when the last registered enemy dies the level's objective decides
+/// (a kill-all mission is won; flags and places to reach have their own say); a level without
+/// one is won by the last kill. Enemies and
 /// companions register through their minimap markers; the death handlers report deaths here.
 /// The player's death ends the mission as lost.
 /// </summary>
@@ -20,12 +21,6 @@ public sealed class EnemyManager : Component
 
     /// <summary>Level index (zero-based) with the extra object shown when one enemy is left.</summary>
     public const int LastStandLevel = 24;
-
-    /// <summary>Levels whose flags decide together with the kills.</summary>
-    private static readonly int[] FlagLevels = [3, 16];
-
-    /// <summary>Levels the last kill does not win on its own.</summary>
-    private static readonly int[] OwnObjectiveLevels = [3, 5, 8, 16, 19, 24];
 
     public static EnemyManager? instance;
 
@@ -74,17 +69,14 @@ public sealed class EnemyManager : Component
         }
         if (currentEnemies.Count > 0) return;
 
-        if (!OwnObjectiveLevels.Contains(level)) DeclareWin();
-        if (level == FlagLevels[0])
+        // The level's objective says whether the last kill wins: a flag mission needs its flags
+        // too, a mission won by reaching a place is not won by kills at all.
+        if (Flow.MissionObjective.Current(World) is { } objective)
         {
-            Log.Info("Flag1");
-            if (ActiveFlags() == 3)
-            {
-                Log.Info("Flag2");
-                DeclareWin();
-            }
+            if (objective.win == Flow.ObjectiveKind.Flags) Log.Info("Flag1");
+            objective.EnemiesCleared();
         }
-        if (level == FlagLevels[1] && ActiveFlags() == 3) DeclareWin();
+        else DeclareWin();
 
         onEnemyDead?.Invoke();
     }
@@ -121,5 +113,4 @@ public sealed class EnemyManager : Component
         controller.GameOver(WinDelay);
     }
 
-    private int ActiveFlags() => World.FindObjectsWithTag("Flags").Count();
 }

@@ -9,6 +9,8 @@ namespace Ashblade.Game.Profile;
 
 public partial class PlayerUIManager
 {
+    public const string FullHealthMessage = "Your health is full: the kit is kept for later.";
+
     public void InitHealthKitCount()
     {
         int count = PlayerPrefsManager.GetHealthCountCount();
@@ -19,12 +21,19 @@ public partial class PlayerUIManager
     }
 
     /// <summary>
-    /// With a kit: the player back to full health, the medkit sound and one kit fewer. Without
+    /// At full health: nothing is spent, and the banner says why. With a kit: the player back to full health, the medkit sound and one kit fewer. Without
     /// one: the health-kit store. A dead player is not healed, so no kit is spent on one.
     /// </summary>
     public void OnClick_UseHealthKit()
     {
-        if (PlayerPrefsManager.GetHealthCountCount() <= 0)
+        if (Player?.GetComponent<Health>() is { IsDead: false } health && health.CurrentHealth >= health.MaxHealth)
+        {
+            // A kit on a whole player would be spent for nothing: it is kept, and the player told so.
+            Log.Info("PlayerUIManager: health is full; no kit is used.");
+            // The banner's own timeout takes the message down.
+            Gameplay.Flow.HudMenuManager.instance?.instructionPopup?.ShowInstruction(FullHealthMessage);
+        }
+        else if (PlayerPrefsManager.GetHealthCountCount() <= 0)
         {
             if (hudMenu is null) Log.Warning("PlayerUIManager: no kit is left, and there is no gameplay controller to open the health-kit store.");
             else hudMenu.OpenHealthKitMenu();

@@ -10,7 +10,8 @@ public sealed class LevelObjective : Component
 {
     public const string MissionPrefix = "MISSION NO. ";
     public const string ExpPrefix = "Exp +";
-    public const string RewardPrefix = "Reward ";
+    /// <summary>The win pays the mission's cash and up to 50 more, so the briefing gives it as about.</summary>
+    public const string RewardPrefix = "Reward about ";
 
     /// <summary>Seconds before the objective starts typing.</summary>
     public const float ObjectiveDelay = 0.1f;

@@ -28,9 +28,11 @@ public sealed partial class GameOverMenuManager
     {
         // The team battle pays its own reward from the design data; the story draws its first.
         bool teamBattle = PlayerPrefsManager.GetMode() == GameModes.TeamBattle;
+        // A story mission pays its own cash, the figure its briefing gives (up to 50 more), and a
+        // doubling pays that same draw again: what the screen shows is what the win paid.
         rewardCash = teamBattle && Design is { } design
             ? World.Random.Range(design.teamBattleCash, design.teamBattleCash + 50)
-            : World.Random.Range(100, 200);
+            : StoryCash() is { } cash ? World.Random.Range(cash, cash + 50) : World.Random.Range(100, 200);
         AudioManager.instance?.Play_LevelComplete();
         collectRewardMenu?.SetActive(true);
         ExperienceAndLevel(won: true);
@@ -66,12 +68,22 @@ public sealed partial class GameOverMenuManager
         }
     }
 
+    /// <summary>The story mission's cash from the design data; null (and an error logged) outside the story or past its table.</summary>
+    private int? StoryCash()
+    {
+        var (index, levelCash) = PlayerPrefsManager.GetMode() switch
+        {
+            GameModes.StoryOne => (PlayerPrefsManager.GetCurrentLevelOfStoryOne(), Design?.levelCash_StoryOne),
+            GameModes.StoryTwo => (PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), Design?.levelCash_StoryTwo),
+            _ => (-1, null),
+        };
+        if (levelCash is not null && index >= 0 && index < levelCash.Length) return levelCash[index];
+        if (index >= 0) Log.Error($"GameOverMenuManager on '{SceneObject.Path}': no cash reward for mission index {index}; the win pays 100 to 199.");
+        return null;
+    }
+
     private void StoryWon(int index, int[]? levelCash, Func<int> unlocked, Action<int> setUnlocked)
     {
-        if (levelCash is not null && index >= 0 && index < levelCash.Length)
-            rewardCash = World.Random.Range(levelCash[index], levelCash[index] + 50);
-        else
-            Log.Error($"GameOverMenuManager on '{SceneObject.Path}': no cash reward for mission index {index}; a doubling pays the first draw.");
         if (index + 1 == unlocked())
         {
             setUnlocked(index + 2);

@@ -135,12 +135,19 @@ public sealed partial class GameOverMenuManager : Component, ICountdownInterstit
     /// <summary>Adds the win's experience, then sets the player level if the experience is exactly a table value.</summary>
     private void ExperienceAndLevel(bool won)
     {
-        if (won) PlayerPrefsManager.SetExperience(Design?.levelExperience ?? 0);
+        // A defeat adds nothing, so it can raise no level: experience left on a table value by an
+        // earlier win must not bring the level-up pop-up back after every lost mission.
+        if (!won)
+        {
+            levelUpText?.SceneObject.SetActive(false);
+            return;
+        }
+        PlayerPrefsManager.SetExperience(Design?.levelExperience ?? 0);
         if (ExperienceLevels.LevelAt(PlayerPrefsManager.GetExperience()) is not { } level) return;
         PlayerPrefsManager.SetCurrentPlayerLevel(level);
         PlayerPrefsManager.SetShowLevelUpMenu(PlayerPrefsManager.On);
         if (levelUpText is not null) levelUpText.Value = "LEVEL " + level + " REACHED";
-        levelUpText?.SceneObject.SetActive(won);
+        levelUpText?.SceneObject.SetActive(true);
     }
 
     /// <summary>Sets the end text, then shows the object, so its tween plays toward the new text.</summary>

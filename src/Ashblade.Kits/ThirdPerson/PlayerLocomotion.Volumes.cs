@@ -6,7 +6,9 @@ namespace Ashblade.Kits.ThirdPerson;
 /// <summary>The volumes the warrior stands in (water, ladders, action triggers) and the action button.</summary>
 public sealed partial class PlayerLocomotion
 {
-    private readonly Collider[] _found = new Collider[16];
+    // Room for a crowd: the fighters round the player bring many hit zones each, and a full
+    // buffer would leave out the ladder or the action it stands in.
+    private readonly Collider[] _found = new Collider[64];
     private Collider? _water;
     private ClimbVolume? _climbable;
     private ActionTrigger? _action;

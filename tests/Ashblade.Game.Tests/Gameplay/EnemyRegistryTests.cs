@@ -1,5 +1,6 @@
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Game.Gameplay;
+using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Profile;
 using static Ashblade.Game.Profile.MiniMapActivator;
 
@@ -36,6 +37,7 @@ public sealed class EnemyRegistryTests
     public void In_the_last_stand_level_the_first_of_two_kills_shows_level20_and_the_second_does_not_end_it()
     {
         using var g = new GameplayWorld(level: 24);
+        g.Objective(ObjectiveKind.Flags, flags: 11);
         var enemies = g.Enemies(2);
 
         GameplayWorld.Kill(enemies[0]);
@@ -47,39 +49,28 @@ public sealed class EnemyRegistryTests
         Assert.False(Constants.isPlayerWin);
     }
 
+    // The level's objective decides what the last kill does; a flag still standing keeps a flag
+    // mission going, and a place still to reach keeps a reach mission going.
     [Theory]
-    [InlineData(3, 3, true)]
-    [InlineData(3, 2, false)]
-    [InlineData(3, 0, false)]
-    [InlineData(16, 3, true)]
-    [InlineData(16, 1, false)]
-    public void Flag_levels_are_won_by_the_last_kill_only_with_exactly_three_flags_up(int level, int flags, bool won)
+    [InlineData(ObjectiveKind.KillAll, 0, true)]
+    [InlineData(ObjectiveKind.Flags, 1, false)]
+    [InlineData(ObjectiveKind.Flags, 3, false)]
+    [InlineData(ObjectiveKind.Reach, 0, false)]
+    public void The_last_kill_wins_only_where_the_levels_objective_says(ObjectiveKind win, int flags, bool won)
     {
-        using var g = new GameplayWorld(level: level);
+        using var g = new GameplayWorld(level: 3);
+        g.Objective(win, flags);
         var enemies = g.Enemies(2);
-        g.Flags(flags);
 
         GameplayWorld.Kill(enemies[0]);
         Assert.DoesNotContain("Flag1", Log.Lines);
         GameplayWorld.Kill(enemies[1]);
-
-        Assert.Equal(level == 3, Log.Lines.Contains("Flag1"));
-        Assert.Equal(level == 3 && won, Log.Lines.Contains("Flag2"));
         Assert.Equal(won, Constants.isPlayerWin);
-        Assert.Equal(won ? ["GameOver(3)"] : [], g.Controller.Calls);
-    }
-
-    [Theory]
-    [InlineData(5)]
-    [InlineData(8)]
-    [InlineData(19)]
-    public void Levels_with_objectives_of_their_own_are_never_won_by_kills(int level)
-    {
-        using var g = new GameplayWorld(level: level);
-        foreach (var e in g.Enemies(2)) GameplayWorld.Kill(e);
         g.Run(4f);
-        Assert.Empty(g.Controller.Calls);
-        Assert.False(Constants.isPlayerWin);
+
+        Assert.Equal(win == ObjectiveKind.Flags, Log.Lines.Contains("Flag1"));
+        Assert.Equal(won ? ["GameOver(3)"] : [], g.Controller.Calls);
+        Assert.Equal(won, g.Controller.Results?.Won ?? false);
     }
 
     [Fact]

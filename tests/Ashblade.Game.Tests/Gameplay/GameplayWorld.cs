@@ -70,10 +70,18 @@ public sealed class GameplayWorld : IDisposable
 
     public static void Kill(SceneObject character) => character.GetComponent<EnemyDeathHandler>()!.OnDeath();
 
-    public void Flags(int count)
+    /// <summary>The level's objective, with <paramref name="flags"/> flags still to take.</summary>
+    public Game.Gameplay.Flow.MissionObjective Objective(Game.Gameplay.Flow.ObjectiveKind win, int flags = 0) => World.Build(() =>
     {
-        for (int i = 0; i < count; i++) World.CreateObject($"Flag{i}").Tag = "Flags";
-    }
+        var objective = World.CreateObject("Objective").AddComponent(new Game.Gameplay.Flow.MissionObjective { win = win });
+        for (int i = 0; i < flags; i++)
+        {
+            var flag = World.CreateObject($"Flag{i}");
+            flag.Tag = "Flags";
+            objective.flags.Add(flag.AddComponent<Game.Gameplay.Flow.LevelFlag>());
+        }
+        return objective;
+    });
 
     public void Run(float seconds)
     {

@@ -47,6 +47,7 @@ public sealed class MissionScenarioTests : IDisposable
     [InlineData("mission_first.scenario", 60)]
     [InlineData("mission_horse.scenario", 60)]
     [InlineData("armoury.scenario", 60)]
+    [InlineData("mission_flags.scenario", 60)]
     [InlineData("mission_death.scenario", 90)]
     [InlineData("mission_timeout.scenario", 300)]
     public void The_scenario_passes_from_a_fresh_install(string name, int seconds)

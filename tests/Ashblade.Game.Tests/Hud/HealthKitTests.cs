@@ -44,6 +44,19 @@ public sealed class HealthKitTests
         Assert.Equal(after <= 0, rig.Ui.requiredHealthKitImage!.ActiveSelf);
     }
 
+    // A whole player needs no kit: none is spent, and with none left the store is not pushed at the player either.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void At_full_health_no_kit_is_used(int kits)
+    {
+        using var rig = new HudRig(kits: kits);
+        rig.Start();
+        rig.Key(Key.H);
+        Assert.Equal(kits, PlayerPrefsManager.GetHealthCountCount());
+        Assert.Empty(rig.Host.Calls);
+    }
+
     [Fact]
     public void A_kit_bought_during_play_shows_at_once()
     {

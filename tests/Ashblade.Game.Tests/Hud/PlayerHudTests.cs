@@ -228,6 +228,7 @@ public sealed class PlayerHudTests
     {
         using var rig = new HudRig(level: 24, kits: 1, built: true);
         rig.Start();
+        rig.Health.TakeDamage(new Kits.Combat.Hit { Damage = 30f });
         rig.Key(Key.H);
         var fade = rig.Built!.FadeImage;
         Assert.True(fade.ActiveSelf);

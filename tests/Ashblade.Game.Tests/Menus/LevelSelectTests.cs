@@ -50,7 +50,7 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Single(levels.levelsPage, p => p.ActiveSelf);
         Assert.Equal("MISSION NO. 1 - First Blood", Briefing("MissionNumber").Value);
         Assert.Equal("Exp +100", Briefing("Rewards/Exp").Value);
-        Assert.Equal("Reward 150", Briefing("Rewards/Cash").Value);
+        Assert.Equal("Reward about 150", Briefing("Rewards/Cash").Value);
 
         var objective = GameData.Shared.levelObjectives_StoryOne[0];
         _menu.RunFor(0.1f + objective.Length * MenuSceneBuilder.BriefingLetterPause + 0.2f);

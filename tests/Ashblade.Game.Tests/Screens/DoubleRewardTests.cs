@@ -37,6 +37,8 @@ public sealed class DoubleRewardTests
         int second = s.Results.RewardCash;
         var cash = s.Design.levelCash_StoryOne[3];
         Assert.InRange(second, cash, cash + 49);
+        // One draw: the cash the win paid is the one a doubling pays again.
+        Assert.Equal(first, second);
 
         s.Click("DOUBLE REWARD");
         Assert.Equal(ready, s.Network.FullScreenFormat);
@@ -46,6 +48,7 @@ public sealed class DoubleRewardTests
         Assert.Equal(total, PlayerPrefsManager.GetCash());
         Assert.Equal(2 * second, s.Results.RewardCash);
         Assert.Equal("Reward : " + (first + second), s.Results.lvlCompleteCashRewardText!.text!.Value);
+        Assert.Equal("Reward : " + s.Results.RewardCash, s.Results.lvlCompleteCashRewardText.text.Value);
         Assert.Equal("Total : " + total, s.Results.lvlCompleteTotalCashText!.text!.Value);
         Assert.False(s.Shown(s.Results.lvlCompleteCurrentCashText!.SceneObject));
         Assert.False(s.Shown(s.Results.doubleRewardButton));

@@ -23,7 +23,8 @@ public sealed class ResultsRewardTests
     [InlineData(1600, true, 6)]
     [InlineData(2900, true, 10)]
     [InlineData(3000, true, null)]
-    [InlineData(300, false, 2)]
+    // A defeat adds no experience and so raises no level, even on a table value.
+    [InlineData(300, false, null)]
     [InlineData(250, false, null)]
     public void Experience_sets_the_level_only_when_it_lands_exactly_on_the_table(int before, bool won, int? level)
     {
@@ -43,7 +44,9 @@ public sealed class ResultsRewardTests
     {
         using var s = Won();
         int reward = int.Parse(s.Results.collectRewardText!.endText);
-        Assert.InRange(reward, 100, 199);
+        // The mission's own cash, as its briefing gives it, up to 50 more.
+        int cash = s.Design.levelCash_StoryOne[3];
+        Assert.InRange(reward, cash, cash + 49);
         Assert.Equal(100 + reward, PlayerPrefsManager.GetCash());
         Assert.Equal(0f, s.World.Clock.TimeScale);
         Assert.False(Constants.isPlayerWin || Constants.isLevelMode || Constants.isGameStarted || Constants.isGameOver);

@@ -35,6 +35,9 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, Screens.IHudMen
     public ILevelTimer? timeMenu;
     public IPlayerHud? playerUI;
     public GameplayInstruction? instructionPopup;
+
+    /// <summary>The objective's progress under the objective line ("Flags 1/3"); hidden while there is none.</summary>
+    public Engine.UI.Text? objectiveProgress;
     public SceneObject? playerControlsMenu;
     public SceneObject? gamePauseMenu;
     public SceneObject? gameOverMenu;

@@ -46,6 +46,9 @@ public sealed record LevelLayout
     /// <summary>Named waypoint paths (the waves' routes, scripted walks).</summary>
     public IReadOnlyList<PathLayout> Paths { get; init; } = [];
 
+    /// <summary>How the mission is won; null on the wave modes' levels, which end by their waves.</summary>
+    public ObjectiveLayout? Objective { get; init; }
+
     /// <summary>The group shown when one enemy is left (the last stand of the final mission).</summary>
     public string? LastEnemyShows { get; init; }
 
@@ -75,7 +78,11 @@ public sealed record PerceptionLayout(float? FieldOfView, float? MaxDetectDistan
 
 public sealed record EnemyLayout(string Name, string Kind, Placement At, IReadOnlyList<Vector3> Patrol, bool Asleep, PerceptionLayout? Perception);
 
-public sealed record CompanionLayout(string Name, string Kind, Placement At);
+/// <summary>A companion; one with <see cref="BoundUntil"/> waits bound until the player does that task (a LevelTask volume).</summary>
+public sealed record CompanionLayout(string Name, string Kind, Placement At)
+{
+    public string? BoundUntil { get; init; }
+}
 
 /// <summary>A solid piece of scenery; <see cref="Position"/> is the middle of its base.</summary>
 public sealed record PropLayout(string? Name, PropKind Kind, Vector3 Position, Vector3 Size, float Yaw);
@@ -95,6 +102,25 @@ public sealed record VolumeLayout(string Name, VolumeKind Kind, Vector3 Position
     public string? Message { get; init; }
     public TutorialTriggerType? Tutorial { get; init; }
     public string? Enables { get; init; }
+}
+
+/// <summary>
+/// How a story mission is won: by killing every enemy, by taking every flag (with no enemy left),
+/// or by reaching a place (a LevelSecondTask volume, named by <see cref="Place"/>).
+/// <see cref="Via"/> names the volumes the marker leads to first, in order: a bow to pick up, a
+/// wall to climb, a captive to free.
+/// </summary>
+public sealed record ObjectiveLayout(ObjectiveKind Win, string? Place, IReadOnlyList<string> Via)
+{
+    /// <summary>The gates (props of kind Gate) the player must break open, with the action button at each, before the win.</summary>
+    public IReadOnlyList<string> Gates { get; init; } = [];
+}
+
+public enum ObjectiveKind
+{
+    KillAll,
+    Flags,
+    Reach,
 }
 
 public sealed record PathLayout(string Name, IReadOnlyList<Vector3> Points);

@@ -21,7 +21,7 @@ public static class LevelLayoutReader
     {
         var file = ContentFile.Load(path);
         file.RefuseUnknownFields("mission", "levelMode", "time", "useMinimap", "levelType", "cutScene", "terrain", "player",
-            "horses", "enemies", "companions", "props", "groups", "volumes", "paths", "lastEnemyShows", "unfinished");
+            "horses", "enemies", "companions", "props", "groups", "volumes", "paths", "objective", "lastEnemyShows", "unfinished");
         return new LevelLayout
         {
             File = path,
@@ -40,6 +40,7 @@ public static class LevelLayoutReader
             Groups = file.OptionalObjectArray("groups").Select(Group).ToArray(),
             Volumes = file.OptionalObjectArray("volumes").Select(Volume).ToArray(),
             Paths = file.OptionalObjectArray("paths").Select(Path).ToArray(),
+            Objective = file.OptionalObject("objective") is { } o ? Objective(o) : null,
             LastEnemyShows = file.OptionalText("lastEnemyShows"),
             Unfinished = file.OptionalText("unfinished"),
         };
@@ -76,8 +77,11 @@ public static class LevelLayoutReader
 
     private static CompanionLayout Companion(ContentFile c)
     {
-        c.RefuseUnknownFields("name", "kind", "position", "yaw");
-        return new CompanionLayout(c.Text("name"), c.Text("kind"), new Placement(c.Vector3("position"), c.OptionalNumber("yaw", 0f)));
+        c.RefuseUnknownFields("name", "kind", "position", "yaw", "boundUntil");
+        return new CompanionLayout(c.Text("name"), c.Text("kind"), new Placement(c.Vector3("position"), c.OptionalNumber("yaw", 0f)))
+        {
+            BoundUntil = c.OptionalText("boundUntil"),
+        };
     }
 
     private static PerceptionLayout? Perception(ContentFile? p)
@@ -110,6 +114,22 @@ public static class LevelLayoutReader
             Message = v.OptionalText("message"),
             Tutorial = v.OptionalText("tutorial") is null ? null : v.OneOf("tutorial", Tutorials),
             Enables = v.OptionalText("enables"),
+        };
+    }
+
+    private static readonly IReadOnlyDictionary<string, ObjectiveKind> Wins = new Dictionary<string, ObjectiveKind>(StringComparer.Ordinal)
+    {
+        ["killAll"] = ObjectiveKind.KillAll,
+        ["flags"] = ObjectiveKind.Flags,
+        ["reach"] = ObjectiveKind.Reach,
+    };
+
+    private static ObjectiveLayout Objective(ContentFile o)
+    {
+        o.RefuseUnknownFields("win", "place", "via", "gates");
+        return new ObjectiveLayout(o.OneOf("win", Wins), o.OptionalText("place"), o.FieldNames.Contains("via") ? o.TextArray("via", 0) : [])
+        {
+            Gates = o.FieldNames.Contains("gates") ? o.TextArray("gates", 0) : [],
         };
     }
 

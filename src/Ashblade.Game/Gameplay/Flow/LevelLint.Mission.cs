@@ -5,17 +5,8 @@ namespace Ashblade.Game.Gameplay.Flow;
 
 public static partial class LevelLint
 {
-    /// <summary>Missions won by their own objectives; every other one is won by killing every enemy.</summary>
-    public static readonly IReadOnlySet<int> OwnObjectiveMissions = new HashSet<int> { 3, 5, 8, 16, 19, 24 };
-
     /// <summary>Missions whose weapon plan turns on a LevelSecondTask volume: there it hands over the bow rather than winning.</summary>
-    private static readonly IReadOnlySet<int> SecondTaskSwitches = new HashSet<int> { 14, 20, 21 };
-
-    /// <summary>Missions won by walking into their LevelSecondTask volume.</summary>
-    private static readonly IReadOnlySet<int> ReachMissions = new HashSet<int> { 5, 8, 19 };
-
-    /// <summary>The flags each flag mission needs taken.</summary>
-    private static readonly IReadOnlyDictionary<int, int> FlagMissions = new Dictionary<int, int> { [3] = 3, [16] = 3, [24] = 11 };
+    public static readonly IReadOnlySet<int> SecondTaskSwitches = new HashSet<int> { 14, 20, 21 };
 
     private static void CheckMission(LevelLayout layout, GameData? data, Action<string, string> add)
     {
@@ -39,23 +30,58 @@ public static partial class LevelLint
         if (plan is not null && !planDarav && Count(VolumeKind.DaravUIControl) > 0)
             add("volumes", $"has a {VolumeKind.DaravUIControl}, which would change mission {m}'s weapons against its plan");
 
-        int secondTasks = Count(VolumeKind.LevelSecondTask);
-        if (ReachMissions.Contains(m) && secondTasks == 0)
-            add("volumes", $"has no {VolumeKind.LevelSecondTask}; mission {m} is won by reaching it");
-        if (!ReachMissions.Contains(m) && !SecondTaskSwitches.Contains(m) && secondTasks > 0)
-            add("volumes", $"has a {VolumeKind.LevelSecondTask}, which would win mission {m} on entry");
-
-        int flags = Count(VolumeKind.LevelFlag);
-        int needed = FlagMissions.TryGetValue(m, out int n) ? n : 0;
-        if (flags != needed)
-            add("volumes", needed == 0
-                ? $"has {flags} {VolumeKind.LevelFlag} volumes; mission {m} has no flags to take"
-                : $"has {flags} {VolumeKind.LevelFlag} volumes; mission {m} is won with {needed} flags");
-
-        if (!OwnObjectiveMissions.Contains(m) && layout.Enemies.Count == 0)
-            add("enemies", $"is empty; mission {m} is won by killing every enemy");
+        CheckObjective(layout, m, add);
         if (layout.Volumes.Any(v => v.Kind == VolumeKind.EnemyLastPoint))
             add("volumes", $"has an {VolumeKind.EnemyLastPoint}; only the base of the wave modes has one");
+    }
+
+    /// <summary>The objective: there is one, what it names is in the level, and the level holds what it needs.</summary>
+    private static void CheckObjective(LevelLayout layout, int m, Action<string, string> add)
+    {
+        if (layout.Objective is not { } objective)
+        {
+            add("objective", "is missing; a story mission says how it is won (win: killAll, flags or reach)");
+            return;
+        }
+        // A name used twice is a fault of its own; the first volume of a name is the one named.
+        var volumes = layout.Volumes.GroupBy(v => v.Name, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.First(), StringComparer.Ordinal);
+        for (int i = 0; i < objective.Via.Count; i++)
+            if (!volumes.ContainsKey(objective.Via[i]))
+                add($"objective.via[{i}]", $"names \"{objective.Via[i]}\", which is no volume of this level");
+
+        for (int i = 0; i < objective.Gates.Count; i++)
+        {
+            var gate = layout.Props.FirstOrDefault(p => p.Name == objective.Gates[i]);
+            if (gate is null) add($"objective.gates[{i}]", $"names \"{objective.Gates[i]}\", which is no prop of this level");
+            else if (gate.Kind != PropKind.Gate) add($"objective.gates[{i}]", $"names \"{gate.Name}\", a {gate.Kind}; only a Gate is broken open");
+        }
+
+        int flags = layout.Volumes.Count(v => v.Kind == VolumeKind.LevelFlag);
+        if (objective.Win == ObjectiveKind.Flags && flags == 0)
+            add("objective.win", $"is flags, but the level has no {VolumeKind.LevelFlag} volume to take");
+        if (objective.Win != ObjectiveKind.Flags && flags > 0)
+            add("volumes", $"has {flags} {VolumeKind.LevelFlag} volumes, but mission {m}'s objective takes no flags");
+        if (objective.Win == ObjectiveKind.KillAll && layout.Enemies.Count == 0)
+            add("enemies", $"is empty; mission {m} is won by killing every enemy");
+
+        if (objective.Win == ObjectiveKind.Reach)
+        {
+            if (objective.Place is not { } place) add("objective.place", "is missing; a reach objective names the volume to reach");
+            else if (!volumes.TryGetValue(place, out var v)) add("objective.place", $"names \"{place}\", which is no volume of this level");
+            else if (v.Kind != VolumeKind.LevelSecondTask)
+                add("objective.place", $"names \"{place}\", a {v.Kind} volume; the place to reach is a {VolumeKind.LevelSecondTask}");
+            else if (SecondTaskSwitches.Contains(m))
+                add("objective.place", $"names \"{place}\", but in mission {m} that volume hands over the bow");
+        }
+        else if (objective.Place is not null) add("objective.place", $"is only for a reach objective; this one is {objective.Win}");
+
+        // A second task that is neither the bow's hand-out nor the place to reach would do nothing.
+        for (int i = 0; i < layout.Volumes.Count; i++)
+        {
+            var v = layout.Volumes[i];
+            if (v.Kind == VolumeKind.LevelSecondTask && !SecondTaskSwitches.Contains(m) && v.Name != objective.Place)
+                add($"volumes[{i}]", $"is a {VolumeKind.LevelSecondTask} that mission {m} neither hands a weapon over at nor is won by reaching");
+        }
     }
 
     /// <summary>True when the mission ever puts the bow in the player's hand.</summary>

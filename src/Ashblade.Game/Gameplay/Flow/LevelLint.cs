@@ -162,6 +162,11 @@ public static partial class LevelLint
             if (v.Kind == VolumeKind.TutorialTrigger && v.Tutorial is null) add($"{at}.tutorial", "is missing; say Crouch or LockOnEnemy");
             if (v.Enables is { } g && !groups.Contains(g)) add($"{at}.enables", $"names \"{g}\", which is no group of this level");
         });
+        Each(layout.Companions, (c, i) =>
+        {
+            if (c.BoundUntil is { } task && !layout.Volumes.Any(v => v.Name == task && v.Kind == VolumeKind.LevelTask))
+                add($"companions[{i}].boundUntil", $"names \"{task}\", which is no {VolumeKind.LevelTask} volume of this level; the captive would never be freed");
+        });
         if (layout.LastEnemyShows is { } last && !groups.Contains(last))
             add("lastEnemyShows", $"names \"{last}\", which is no group of this level");
     }
@@ -169,6 +174,7 @@ public static partial class LevelLint
     private static void CheckModeLevel(LevelLayout layout, LevelSlot slot, Action<string, string> add)
     {
         if (layout.Mission is not null) add("mission", $"is set, but this is the {slot} level, not a story mission");
+        if (layout.Objective is not null) add("objective", $"is set, but the {slot} level ends by its waves");
         if (layout.Unfinished is not null) return;
         if (!layout.Paths.Any()) add("paths", "is empty; the waves need at least one path to walk");
         if (slot == LevelSlot.DefendTheBase && !layout.Volumes.Any(v => v.Kind == VolumeKind.EnemyLastPoint))

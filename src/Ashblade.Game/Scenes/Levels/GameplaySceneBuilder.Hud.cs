@@ -33,6 +33,7 @@ internal sealed partial class GameplaySceneBuilder
 
         hud.timeMenu = screens.Timer(slot);
         hud.instructionPopup = Banner(canvas);
+        hud.objectiveProgress = Progress(canvas);
         hud.levelObjectiveMenu = screens.ObjectiveScreen(slot);
         hud.levelNotice = loader.notice = Notice(canvas, hud);
         hud.gamePauseMenu = screens.PauseMenu(slot);
@@ -56,6 +57,17 @@ internal sealed partial class GameplaySceneBuilder
         banner.SceneObject.AddComponent(new InstructionBannerTimeout { banner = instruction });
         banner.SceneObject.SetActive(false);
         return instruction;
+    }
+
+    private Text Progress(SceneObject canvas)
+    {
+        // Under the objective line, clear of the minimap and the instruction banner.
+        var card = _ui.Panel(canvas, "ObjectiveProgress", Place.At(Anchors.Top, new Vector2(0f, Hud.PlayerHudBuilder.ObjectiveTop + Hud.PlayerHudBuilder.ObjectiveHeight + 6f), new Vector2(180f, 34f)));
+        card.RaycastTarget = false;
+        var text = _ui.Label(card, "Text", "", 20f, TextAlign.Center, Place.Fill(8f, 2f, 8f, 2f));
+        text.Bold = true;
+        card.SceneObject.SetActive(false);
+        return text;
     }
 
     private LevelNotice Notice(SceneObject canvas, HudMenuManager hud)

@@ -86,7 +86,8 @@ public sealed class MissionFightTests
     }
 
     public static TheoryData<int> KillAllMissions() =>
-        new(Enumerable.Range(0, GameData.StoryMissionCount).Where(m => m is not (3 or 5 or 8 or 16 or 19 or 24)));
+        new(Enumerable.Range(0, GameData.StoryMissionCount)
+            .Where(m => LevelLayoutReader.Load(LevelLayouts.PathOf(LevelLayouts.StoryFile(m))).Objective?.Win == ObjectiveKind.KillAll));
 
     [Theory]
     [MemberData(nameof(KillAllMissions))]
@@ -120,6 +121,8 @@ public sealed class MissionFightTests
         var enemies = EnemyManager.instance!.currentEnemies.ToArray();
         Assert.NotEmpty(enemies);
         Assert.All(enemies, e => Assert.NotNull(e.GetComponent<AiBrain>()));
+        // A gate the mission asks broken is broken first; the kills then decide.
+        foreach (var gate in level.GetComponentInChildren<MissionObjective>()!.gates) Assert.True(gate.Take(level));
 
         foreach (var enemy in enemies)
         {

@@ -44,6 +44,26 @@ public sealed class LevelLintTests : IDisposable
         Assert.True(counts[..8].Average() < counts[8..16].Average() && counts[8..16].Average() < counts[16..].Average(), string.Join(", ", counts));
     }
 
+    // Which missions are won how is fixed by the mission rules: the flag missions with their
+    // flag counts, the missions won by reaching their LevelSecondTask, and kill-all for the rest.
+    [Fact]
+    public void Every_missions_objective_is_the_one_the_mission_rules_give_it()
+    {
+        var flags = new Dictionary<int, int> { [3] = 3, [16] = 3, [24] = 11 };
+        int[] reach = [5, 8, 19];
+        for (int m = 0; m < GameData.StoryMissionCount; m++)
+        {
+            var layout = LevelLayoutReader.Load(LevelLayouts.PathOf(LevelLayouts.StoryFile(m)));
+            var objective = layout.Objective;
+            Assert.True(objective is not null, $"mission {m} has no objective");
+            var expected = flags.ContainsKey(m) ? ObjectiveKind.Flags : reach.Contains(m) ? ObjectiveKind.Reach : ObjectiveKind.KillAll;
+            Assert.True(expected == objective.Win, $"mission {m} is won by {objective.Win}, not {expected}");
+            Assert.Equal(flags.GetValueOrDefault(m), layout.Volumes.Count(v => v.Kind == VolumeKind.LevelFlag));
+            if (expected == ObjectiveKind.Reach)
+                Assert.Equal(VolumeKind.LevelSecondTask, layout.Volumes.Single(v => v.Name == objective.Place).Kind);
+        }
+    }
+
     // A good layout, mission 0's, with one fault put in; the message names the file and the field.
     [Theory]
     [InlineData("enemies[1].kind", "\"bandt\", which is no enemy kind", "enemies", 1, "kind", "\"bandt\"")]
@@ -77,9 +97,20 @@ public sealed class LevelLintTests : IDisposable
     [InlineData(1, "add volumes DaravUIControl", "would change mission 1's weapons against its plan")]
     [InlineData(14, "remove volumes LevelSecondTask", "volumes has no LevelSecondTask; mission 14's weapon plan")]
     [InlineData(24, "remove volumes LevelTask", "volumes has no LevelTask; mission 24's weapon plan")]
-    [InlineData(1, "add volumes LevelSecondTask", "would win mission 1 on entry")]
-    [InlineData(5, "remove volumes LevelSecondTask", "mission 5 is won by reaching it")]
-    [InlineData(3, "remove volumes LevelFlag", "has 2 LevelFlag volumes; mission 3 is won with 3 flags")]
+    [InlineData(1, "add volumes LevelSecondTask", "volumes[0] is a LevelSecondTask that mission 1 neither hands a weapon over at nor is won by reaching")]
+    [InlineData(3, "no objective", "objective is missing; a story mission says how it is won")]
+    [InlineData(5, "remove volumes LevelSecondTask", "objective.place names \"SignalFire\", which is no volume of this level")]
+    [InlineData(5, "place a task", "objective.place names \"WallTop\", a LevelTask volume; the place to reach is a LevelSecondTask")]
+    [InlineData(19, "no place", "objective.place is missing; a reach objective names the volume to reach")]
+    [InlineData(7, "via a ghost", "objective.via[0] names \"Ghost\", which is no volume of this level")]
+    [InlineData(3, "kill all", "volumes has 3 LevelFlag volumes, but mission 3's objective takes no flags")]
+    [InlineData(2, "flags", "objective.win is flags, but the level has no LevelFlag volume to take")]
+    [InlineData(16, "flag in the keep", "volumes[0].position cannot be reached from the player's start, so the mission could never be won there")]
+    [InlineData(7, "bound to nothing", "companions[0].boundUntil names \"Nowhere\", which is no LevelTask volume of this level")]
+    [InlineData(20, "stairs short of the post", "volumes[0].position cannot be reached from the player's start")]
+    [InlineData(9, "gate of nothing", "objective.gates[0] names \"PortcullisX\", which is no prop of this level")]
+    [InlineData(9, "gate a wall", "objective.gates[0] names \"WestWall\", a Wall; only a Gate is broken open")]
+    [InlineData(8, "shrine walled in", "cannot be reached from the player's start, so the mission could never be won there")]
     [InlineData(2, "clear enemies", "enemies is empty; mission 2 is won by killing every enemy")]
     [InlineData(1, "horse level", "horses is empty; a level of type WarriorWithHorse")]
     [InlineData(8, "clear horses", "horses is empty; a level of type WarriorWithHorse")]
@@ -104,6 +135,27 @@ public sealed class LevelLintTests : IDisposable
             case "horse level": doc["levelType"] = "WarriorWithHorse"; break;
             case "wake the awake": volumes!.First(v => (string?)v!["kind"] == "vActiveEnemyFromStealth")!["wakes"] = "Watch1"; break;
             case "mission 5": doc["mission"] = 5; break;
+            case "no objective": doc.Remove("objective"); break;
+            case "place a task": doc["objective"]!["place"] = "WallTop"; break;
+            case "no place": doc["objective"]!.AsObject().Remove("place"); break;
+            case "via a ghost": doc["objective"]!["via"] = new JsonArray("Ghost"); break;
+            case "kill all": doc["objective"] = JsonNode.Parse("{\"win\": \"killAll\"}"); break;
+            case "flags": doc["objective"] = JsonNode.Parse("{\"win\": \"flags\"}"); break;
+            case "flag in the keep": volumes![0]!["position"] = new JsonArray(0, 0, 44); break;
+            case "stairs short of the post":
+                // Stairs ending 3 m short of the platform: the post the marker leads to is out of reach.
+                doc["props"]!.AsArray().First(p => (string?)p!["name"] == "PostStairs")!["position"] = new JsonArray(-20, 0, -14.5);
+                break;
+            case "gate of nothing": doc["objective"]!["gates"] = new JsonArray("PortcullisX"); break;
+            case "gate a wall":
+                doc["props"]!.AsArray().First(p => (string?)p!["kind"] == "Wall")!["name"] = "WestWall";
+                doc["objective"]!["gates"] = new JsonArray("WestWall");
+                break;
+            case "bound to nothing": doc["companions"]![0]!["boundUntil"] = "Nowhere"; break;
+            case "shrine walled in":
+                // A wall across the whole pass, before the shrine.
+                doc["props"]!.AsArray().Add(JsonNode.Parse("{\"kind\": \"Wall\", \"position\": [0, 0, 150], \"size\": [120, 6, 2]}"));
+                break;
             case "no stairs":
                 var props = doc["props"]!.AsArray();
                 props.Remove(props.First(p => (string?)p!["kind"] == "Stairs"));

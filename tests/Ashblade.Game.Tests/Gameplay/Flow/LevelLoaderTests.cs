@@ -72,11 +72,17 @@ public sealed class LevelLoaderTests
         Assert.Empty(flow.Analytics.Events);
     }
 
-    [Fact]
-    public void A_broken_layout_builds_nothing_and_tells_the_player_which_file_and_field_with_the_way_back()
+    // A fault of any kind, a misspelt enemy or a mission that could never end, is told the same way.
+    [Theory]
+    [InlineData("\"kind\": \"recruit\"", "\"kind\": \"bandt\"", "enemies[0].kind is \"bandt\", which is no enemy kind")]
+    [InlineData("\"objective\": {\"win\": \"killAll\"},", "", "objective is missing; a story mission says how it is won")]
+    [InlineData("{\"win\": \"killAll\"}", "{\"win\": \"reach\", \"place\": \"TheFord\"}", "objective.place names \"TheFord\", which is no volume of this level")]
+    public void A_broken_layout_builds_nothing_and_tells_the_player_which_file_and_field_with_the_way_back(string from, string to, string fault)
     {
         string path = Path.Combine(Path.GetTempPath(), $"ab-broken-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, File.ReadAllText(LevelLayouts.PathOf("00.json")).Replace("\"kind\": \"recruit\"", "\"kind\": \"bandt\""));
+        string good = File.ReadAllText(LevelLayouts.PathOf("00.json"));
+        Assert.Contains(from, good);
+        File.WriteAllText(path, good.Replace(from, to));
         try
         {
             using var flow = new FlowScene(GameModes.StoryOne, 0).Load(GameplayScenes.StoryOne);
@@ -90,7 +96,7 @@ public sealed class LevelLoaderTests
             Assert.Null(flow.Spawner.currentPlayer);
             Assert.Empty(flow.Analytics.Events);
             Assert.Equal("Mission 1 can't be played", flow.Notice.titleText!.Value);
-            Assert.Contains($"levels/{Path.GetFileName(path)}: enemies[0].kind is \"bandt\", which is no enemy kind", flow.Notice.messageText!.Value);
+            Assert.Contains($"levels/{Path.GetFileName(path)}: {fault}", flow.Notice.messageText!.Value);
 
             flow.Click("Hud/LevelNotice/Panel/BackButton");
             Assert.Equal(3, PlayerPrefsManager.GetNext());
