@@ -31,6 +31,7 @@ public class ScenarioParserTests
         { "mouse-move 40 -12.5", new MouseMoveStep(1, "mouse-move 40 -12.5", 40f, -12.5f) },
         { "hold mouse-left 0.8", new HoldMouseStep(1, "hold mouse-left 0.8", MouseButton.Left, 0.8f) },
         { "hold Mouse-Right 2", new HoldMouseStep(1, "hold Mouse-Right 2", MouseButton.Right, 2f) },
+        { "autoplay 300", new AutoPlayStep(1, "autoplay 300", 300f) },
     };
 
     private static ScenarioValue V(string raw, bool quoted = false) => new(raw, quoted);
@@ -129,6 +130,8 @@ public class ScenarioParserTests
     [InlineData("expect near Player 1 2 3 -1", 1, "a radius cannot be negative")]
     [InlineData("expect near Player 1 up 3 1", 1, "'up' is not a number")]
     [InlineData("mouse-move 5", 1, "mouse-move DX DY")]
+    [InlineData("autoplay", 1, "autoplay SECONDS")]
+    [InlineData("autoplay -5", 1, "not a number of seconds")]
     [InlineData("hold mouse-side 1", 1, "unknown mouse button 'mouse-side'")]
     [InlineData("wait-until 5", 1, "wait-until CONDITION SECONDS")]
     [InlineData("wait-until count Enemy = 0", 1, "expected `wait-until count TAG OP N`")]
