@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Scenarios;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Hud;
@@ -27,6 +28,8 @@ public sealed class MissionAutoPlay(World world, ScriptedInputSource input) : IA
     private readonly ScriptedPlayer _player = new(world, input);
     private double _nextScreenCheck;
     private Vector2? _clickAt;
+    // Frames until the pointer goes back to the middle: the click's press and release land first.
+    private int _recentreIn;
     private AutoPlayState _state = AutoPlayState.Playing;
 
     public ScriptedPlayer Player => _player;
@@ -38,6 +41,13 @@ public sealed class MissionAutoPlay(World world, ScriptedInputSource input) : IA
         {
             input.Click(at);
             _clickAt = null;
+            _recentreIn = 3;
+            return _state;
+        }
+        if (_recentreIn > 0 && --_recentreIn == 0)
+        {
+            // Back to the middle of the view, where no HUD button is, before a press means a blow.
+            input.MoveMouse(new Vector2(world.Platform.ScreenWidth / 2f, world.Platform.ScreenHeight / 2f));
             return _state;
         }
         if (now >= _nextScreenCheck)
@@ -70,6 +80,7 @@ public sealed class MissionAutoPlay(World world, ScriptedInputSource input) : IA
             if (world.Ui.FindButton(label) is { Interactable: true } button && !world.Ui.IsCovered(button))
             {
                 // The pointer arrives first, so the button is hovered when pressed.
+                Log.Info($"Autoplay: clicks {button.SceneObject.Path}.");
                 input.MoveMouse(button.ScreenRect.Center);
                 _clickAt = button.ScreenRect.Center;
                 return true;

@@ -41,6 +41,7 @@ public sealed partial class ScriptedPlayer
     private double _nextGlance;
     private double _nextSwing, _nextLock, _nextKit, _nextAction, _nextWeapon, _nextMount;
     private double _pressedAt = -1;
+    private MouseButton _pressed = MouseButton.Left;
     private double _drawUntil = -1;
 
     public ScriptedPlayer(World world, ScriptedInputSource input, SceneObject? player = null)
@@ -79,7 +80,7 @@ public sealed partial class ScriptedPlayer
         double now = _world.Clock.Time;
         if (_pressedAt >= 0 && now - _pressedAt > 1.5 * Frame && _drawUntil < 0)
         {
-            _input.ReleaseMouse(MouseButton.Left);
+            _input.ReleaseMouse(_pressed);
             _pressedAt = -1;
         }
         if (_drawUntil >= 0 && now >= _drawUntil)
@@ -103,7 +104,7 @@ public sealed partial class ScriptedPlayer
             _nextKit = now + 3.0;
         }
 
-        var nearest = seen.Foes.Count == 0 ? (SeenFoe?)null : seen.Foes.MinBy(f => Flat(f.Position - me).LengthSquared());
+        var nearest = Choose(seen, me);
         float d = nearest is { } n ? Flat(n.Position - me).Length() : float.PositiveInfinity;
         while (Via.Count > 0 && Flat(Via.Peek() - me).Length() < 1.5f) Via.Dequeue();
         if (d > SeekWithin && Via.Count > 0)
@@ -139,6 +140,22 @@ public sealed partial class ScriptedPlayer
     }
 
     private const float Frame = 1f / 60f;
+
+    /// <summary>
+    /// The nearest foe, unless an archer shoots from within <see cref="ArcherFirst"/> and no blade
+    /// is at arm's length: the archer, whose arrows hurt most, is put down first.
+    /// </summary>
+    private static SeenFoe? Choose(Glance seen, Vector3 me)
+    {
+        if (seen.Foes.Count == 0) return null;
+        var nearest = seen.Foes.MinBy(f => Flat(f.Position - me).LengthSquared());
+        if (Flat(nearest.Position - me).Length() < 4f && !nearest.Archer) return nearest;
+        var archer = seen.Foes.Where(f => f.Archer && Flat(f.Position - me).Length() < ArcherFirst)
+            .OrderBy(f => Flat(f.Position - me).LengthSquared()).Cast<SeenFoe?>().FirstOrDefault();
+        return archer ?? nearest;
+    }
+
+    private const float ArcherFirst = 20f;
 
     /// <summary>A glance now, and the newest one old enough to act on.</summary>
     private void Look(SceneObject player, double now)

@@ -5,8 +5,11 @@ using Ashblade.Kits.Minimap;
 
 namespace Ashblade.Game.Gameplay.AutoPlay;
 
-/// <summary>A foe as a glance saw it: where it stood and whether it was winding up a blow.</summary>
-public readonly record struct SeenFoe(AiBrain Brain, Vector3 Position, bool WindingUp);
+/// <summary>
+/// A foe as a glance saw it: where it stood, whether it carries a bow, whether it was winding up
+/// a blow or drawing, and whether it stood behind its guard (the poses a player reads).
+/// </summary>
+public readonly record struct SeenFoe(AiBrain Brain, Vector3 Position, bool Archer, bool WindingUp, bool Guarding);
 
 /// <summary>One glance of the scripted player: what a person at the screen had in front of them then.</summary>
 public sealed record Glance(double At, Vector3 Me, IReadOnlyList<SeenFoe> Foes, Vector3? Marker, bool MarkerNeedsAction);
@@ -35,7 +38,7 @@ public static class Sight
             if (!inView && !minimap) continue;
             bool windUp = b.Action is AiAction.WindingUp or AiAction.Striking or AiAction.Aiming
                 && (inView || Vector3.Distance(at, me) < HearWindUp);
-            foes.Add(new SeenFoe(b, at, windUp));
+            foes.Add(new SeenFoe(b, at, b.IsRanged, windUp, inView && b.Action == AiAction.Blocking));
         }
         var guide = world.FindObjectsOfType<Flow.IObjectiveGuide>().FirstOrDefault(g => g is not Component c || c.SceneObject.ActiveInHierarchy);
         return new Glance(world.Clock.Time, me, foes, guide?.MarkerPosition, guide?.MarkerNeedsAction ?? false);
