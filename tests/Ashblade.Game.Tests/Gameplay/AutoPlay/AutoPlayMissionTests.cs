@@ -39,7 +39,7 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12, Skip = Outfought)]
-    [InlineData(13, Skip = Outfought)]
+    [InlineData(13)]
     [InlineData(14, Skip = Outfought)]
     [InlineData(15)]
     [InlineData(16, Skip = Triggers)]
