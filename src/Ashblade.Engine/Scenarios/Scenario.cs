@@ -64,6 +64,9 @@ public sealed record HoldMouseStep(int Line, string Source, MouseButton Button, 
 /// <summary>Lets frames run until <see cref="Condition"/> holds; fails once <see cref="Timeout"/> unscaled seconds have passed.</summary>
 public sealed record WaitUntilStep(int Line, string Source, ConditionStep Condition, float Timeout) : ScenarioStep(Line, Source);
 
+/// <summary>Hands the controls to the game's scripted player until the results show; fails after <see cref="Seconds"/> of game time.</summary>
+public sealed record AutoPlayStep(int Line, string Source, float Seconds) : ScenarioStep(Line, Source);
+
 public enum CompareOp { Equal, NotEqual, Less, Greater, LessOrEqual, GreaterOrEqual }
 
 /// <summary>A scenario file that cannot be read as steps; the message names the line.</summary>

@@ -103,6 +103,9 @@ public static class ScenarioParser
                 return new SetPrefStep(line, source, args[1].Text, new ScenarioValue(args[2].Text, args[2].Quoted));
             case "expect":
                 return ParseExpect(line, source, args, "expect");
+            case "autoplay":
+                Count(args, 1, "autoplay SECONDS");
+                return new AutoPlayStep(line, source, Seconds(args[0].Text));
             default:
                 throw new FormatException($"unknown step '{words[0].Text}'");
         }

@@ -88,6 +88,9 @@ public sealed partial class ScenarioRunner
             case LogStep s:
                 Log.Info(s.Text);
                 break;
+            case AutoPlayStep s:
+                foreach (var p in AutoPlay(s.Seconds)) yield return p;
+                break;
             default:
                 throw new StepFailed($"the runner cannot play {step.GetType().Name}");
         }

@@ -1,4 +1,5 @@
 using Ashblade.Engine;
+using Ashblade.Game.Gameplay.AutoPlay;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Scenes;
 using Ashblade.Game.Scenes.HudPreview;
@@ -26,5 +27,6 @@ public static class AshbladeGame
         world.Scenes.Register(HudPreviewScene.Name, HudPreviewScene.Build);
         world.Scenes.Register(ScreensPreviewScene.Name, ScreensPreviewScene.Build);
         world.Scenes.Register(AnimationPreview.Name, AnimationPreview.Build);
+        world.AddSystem(new AutoPlayer());
     }
 }

@@ -39,6 +39,7 @@ public class ScenarioParserTests
         { "hold-pad RT 0.5", new PadStep(1, "hold-pad RT 0.5", GamepadButton.RightTrigger, 0.5f) },
         { "stick left 0 1 0.5", new StickStep(1, "stick left 0 1 0.5", true, 0f, 1f, 0.5f) },
         { "stick Right -0.5 0.25 2", new StickStep(1, "stick Right -0.5 0.25 2", false, -0.5f, 0.25f, 2f) },
+        { "autoplay 300", new AutoPlayStep(1, "autoplay 300", 300f) },
     };
 
     private static ScenarioValue V(string raw, bool quoted = false) => new(raw, quoted);
@@ -145,6 +146,8 @@ public class ScenarioParserTests
     [InlineData("expect near Player 1 2 3 -1", 1, "a radius cannot be negative")]
     [InlineData("expect near Player 1 up 3 1", 1, "'up' is not a number")]
     [InlineData("mouse-move 5", 1, "mouse-move DX DY")]
+    [InlineData("autoplay", 1, "autoplay SECONDS")]
+    [InlineData("autoplay -5", 1, "not a number of seconds")]
     [InlineData("hold mouse-side 1", 1, "unknown mouse button 'mouse-side'")]
     [InlineData("wait-until 5", 1, "wait-until CONDITION SECONDS")]
     [InlineData("wait-until count Enemy = 0", 1, "expected `wait-until count TAG OP N`")]

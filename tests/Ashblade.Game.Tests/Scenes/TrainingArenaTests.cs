@@ -1,3 +1,4 @@
+using Ashblade.Game.Gameplay.AutoPlay;
 using Ashblade.Engine;
 using Ashblade.Engine.Scenarios;
 using Ashblade.Game.Scenes.TrainingGround;
@@ -62,8 +63,8 @@ public sealed class TrainingArenaTests : TrainingGroundFixture
         var arena = _world.Find("Arena")!.GetComponent<TrainingArena>()!;
         arena.Hunt();
         Run(lateBy);
-        var bot = new FightingBot(_world, _input, _world.Find("Player")!);
-        float took = bot.Fight(120f);
+        var bot = new ScriptedPlayer(_world, _input, _world.Find("Player")!);
+        float took = bot.Fight(_world, 120f);
         Assert.True(arena.Fighters == 0, $"{arena.Fighters} bandits still stand after {took:0} s ({arena.PlayerFalls} falls)");
         Assert.True(took <= 90f, $"took {took:0} s");
         Assert.True(arena.PlayerFalls <= 2, $"fell {arena.PlayerFalls} times");

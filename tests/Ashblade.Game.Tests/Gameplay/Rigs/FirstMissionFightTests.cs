@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashblade.Engine;
+using Ashblade.Game.Gameplay.AutoPlay;
 using Ashblade.Game.Gameplay.Flow;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Scenes.Levels;
@@ -27,11 +28,11 @@ public sealed class FirstMissionFightTests
         var health = player.GetComponent<Health>()!;
         Assert.Equal(3, flow.World.Find("Levels/Level01/Enemies")!.Children.Count());
 
-        var bot = new FightingBot(flow.World, flow.Input, player);
+        var bot = new ScriptedPlayer(flow.World, flow.Input, player);
         // Over the river by the ford.
         bot.Via.Enqueue(new Vector3(0f, 0f, 2f));
         bot.Via.Enqueue(new Vector3(0f, 0f, 24f));
-        float took = bot.Fight(150f, () => health.IsDead);
+        float took = bot.Fight(flow.World, 150f, () => health.IsDead);
 
         Assert.False(health.IsDead, $"the player fell after {took:0} s with {bot.Kills} down");
         Assert.Equal(3, bot.Kills);

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Ashblade.Engine;
+using Ashblade.Game.Hud;
+using Ashblade.Game.Profile;
+using Ashblade.Kits.Characters;
+using Ashblade.Kits.Combat;
+
+namespace Ashblade.Game.Gameplay.AutoPlay;
+
+public sealed partial class ScriptedPlayer
+{
+    /// <summary>A foe this far above the player stands where a blade cannot reach (a platform, a wall).</summary>
+    private const float OutOfReachAbove = 2.5f;
+    private const int BowSlot = 6;
+    private const float ArrowRange = 25f;
+
+    private void Fight(SceneObject player, Glance seen, SeenFoe foe, float d, double now)
+    {
+        var me = player.Transform.Position;
+        var lockOn = player.GetComponent<LockOn>();
+        var lockRange = lockOn?.Tuning.Range ?? 15f;
+        bool above = foe.Position.Y - me.Y > OutOfReachAbove;
+        var ui = _world.FindObjectOfType<PlayerUIManager>();
+        bool bowInHand = ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.Bow;
+        bool hasBow = ui is not null && Shown(ui, BowSlot);
+        // The bow for what a blade cannot reach or would chase: a foe above, an archer at range.
+        bool wantBow = hasBow && (above || foe.Archer && d > BowFrom) && !seen.Foes.Any(f => !f.Archer && Flat(f.Position - me).Length() < BowFrom);
+        if (wantBow && !bowInHand) Pick(BowSlot, now);
+        else if (!wantBow && bowInHand && BestBlade(ui) is { } blade) Pick(blade, now);
+        else if (!bowInHand && ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.None && BestBlade(ui) is > 0 and var bare) Pick(bare, now);
+
+        // A fleeing archer is run down at a sprint, which the lock's sidestepping walk would not keep up with.
+        bool chase = foe.Archer && !wantBow;
+        if (lockOn is not null && now >= _nextLock)
+        {
+            bool wrong = lockOn.Target is not null && lockOn.TargetObject != foe.Brain.SceneObject && d < 3f;
+            if ((lockOn.Target is null && d < lockRange && !chase) || wrong || (chase && lockOn.IsLocking))
+            {
+                // Tab takes the lock, or lets one go (a far foe, so the near one is taken next; a fleeing archer).
+                _input.Tap(Key.Tab);
+                _nextLock = now + 0.4;
+            }
+        }
+
+        if (bowInHand && wantBow)
+        {
+            Shoot(player, foe, d, now);
+            return;
+        }
+
+        float reach = player.GetComponent<MeleeAttacker>()?.Tracker.Tuning.Light[0].Reach ?? 1.2f;
+        // A blow winding up close by, or an archer drawing within range, meets the shield; the
+        // feet keep closing in meanwhile, at a walk.
+        // Upon an archer, the run is not broken for arrows: a walk behind the shield never catches it.
+        bool closingOnArcher = foe.Archer && d < 6f;
+        bool threat = seen.Foes.Any(f => f.WindingUp && Flat(f.Position - me).Length() < (f.Archer ? (closingOnArcher ? 0f : ArrowRange) : BlockWithin));
+        if (threat && _drawUntil < 0)
+        {
+            _input.Hold(Key.LeftControl, Frame * 1.5f, _world.Clock);
+            if (d > reach * 0.75f) GoTo(player, foe.Position, now, sprint: false);
+            return;
+        }
+        // In to where the weapon in hand (or the fist) reaches the body, and swing from a little further.
+        // An archer backs away as fast as a walk: it is run down at a sprint.
+        if (d > reach * 0.75f) GoTo(player, foe.Position, now, sprint: d > (foe.Archer ? reach * 0.5f : reach + 1.5f));
+        // A swing slows the feet, so a backing archer is swung at only once well inside the reach.
+        if (d < (foe.Archer ? reach : reach + 0.2f) && now >= _nextSwing && _drawUntil < 0)
+        {
+            // A foe behind its guard takes the heavy blow, which breaks it.
+            var button = foe.Guarding ? MouseButton.Right : MouseButton.Left;
+            _input.PressMouse(button);
+            _pressed = button;
+            _pressedAt = now;
+            _nextSwing = now + (foe.Guarding ? 0.7 : 0.3);
+        }
+    }
+
+    /// <summary>Beyond this an archer is shot rather than chased, while no blade is this near.</summary>
+    private const float BowFrom = 5f;
+
+    /// <summary>Locked on, draws and lets fly; from where it stands unless the foe is beyond the lock's reach.</summary>
+    private void Shoot(SceneObject player, SeenFoe foe, float d, double now)
+    {
+        var lockOn = player.GetComponent<LockOn>();
+        float range = lockOn?.Tuning.Range ?? 15f;
+        if (d > range * 0.8f)
+        {
+            GoTo(player, foe.Position, now, sprint: false);
+            return;
+        }
+        if (lockOn is { Target: null })
+        {
+            // The lock takes what the view faces: face the foe first.
+            var to = Flat(foe.Position - player.Transform.Position);
+            if (to.LengthSquared() > 1e-4f) Turn(Vector3.Normalize(to));
+            return;
+        }
+        if (_drawUntil >= 0 || now < _nextSwing) return;
+        _input.PressMouse(MouseButton.Left);
+        _drawUntil = now + 0.8;
+        _nextSwing = now + 1.3;
+    }
+
+    private void Pick(int slot, double now)
+    {
+        if (now < _nextWeapon) return;
+        _input.Tap(HudControls.WeaponKey(slot));
+        _nextWeapon = now + 1.0;
+    }
+
+    /// <summary>The sword first (its quick combo), then the other blades, as the HUD offers them; else the fists.</summary>
+    private static readonly int[] BladeOrder = [4, 1, 3, 5, 2];
+
+    private static int? BestBlade(PlayerUIManager? ui)
+    {
+        if (ui is null) return null;
+        foreach (int slot in BladeOrder)
+            if (Shown(ui, slot)) return slot;
+        return 0;
+    }
+
+    private static bool Shown(PlayerUIManager ui, int slot) =>
+        slot < ui.weaponButtons.Length && ui.weaponButtons[slot] is { } b && b.SceneObject.ActiveInHierarchy && b.Interactable;
+}

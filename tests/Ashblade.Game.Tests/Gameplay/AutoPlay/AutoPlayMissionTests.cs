@@ -1,0 +1,86 @@
+using System.Globalization;
+using Ashblade.Engine;
+using Ashblade.Engine.Scenarios;
+using Ashblade.Game.Gameplay.AutoPlay;
+using Ashblade.Game.Gameplay.Flow;
+using Ashblade.Game.Profile;
+using Ashblade.Game.Scenes.Levels;
+using Ashblade.Game.Tests.Gameplay.Flow;
+using Ashblade.Kits.Combat;
+using Xunit.Abstractions;
+
+namespace Ashblade.Game.Tests.Gameplay.AutoPlay;
+
+/// <summary>
+/// Every story mission played by the scripted player from its objective screen, through the
+/// keys, the mouse and the buttons only, as the scenario step drives it: a win shows the results'
+/// MISSION COMPLETE and opens the next mission.
+/// </summary>
+public sealed class AutoPlayMissionTests(ITestOutputHelper output)
+{
+    private const string Triggers = "objective lands with the mission triggers";
+
+    // Open work: the player is cut down before the last foe falls (archers with blades at hand,
+    // crowds of eight and more); the failure names where it stood and how many were left.
+    private const string Outfought = "the scripted player does not yet outfight this mission's foes";
+    private const int Seconds = 300;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2, Skip = Outfought)]
+    [InlineData(3, Skip = Triggers)]
+    [InlineData(4, Skip = Outfought)]
+    [InlineData(5, Skip = Triggers)]
+    [InlineData(6)]
+    [InlineData(7, Skip = Outfought)]
+    [InlineData(8, Skip = Triggers)]
+    [InlineData(9, Skip = Outfought)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12, Skip = Outfought)]
+    [InlineData(13)]
+    [InlineData(14, Skip = Outfought)]
+    [InlineData(15)]
+    [InlineData(16, Skip = Triggers)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19, Skip = Triggers)]
+    [InlineData(20, Skip = Outfought)]
+    [InlineData(21, Skip = Outfought)]
+    [InlineData(22, Skip = Outfought)]
+    [InlineData(23, Skip = Outfought)]
+    [InlineData(24, Skip = Triggers)]
+    public void The_scripted_player_wins_the_mission_as_its_objective_says(int mission) => Win(mission);
+
+    private void Win(int mission)
+    {
+        using var flow = new FlowScene(GameModes.StoryOne, mission, GameplayBindings.Player);
+        // A fresh install's profile (its first weapon of each kind, the bow among them, and three
+        // kits), on the mission it has reached.
+        PlayerPrefsManager.WriteFirstRunDefaults(0, flow.World.Platform);
+        PlayerPrefsManager.SetMode(GameModes.StoryOne);
+        PlayerPrefsManager.SetCurrentLevelOfStoryOne(mission);
+        PlayerPrefsManager.SetLevelsOfStory_One(mission + 1);
+        int kits = PlayerPrefsManager.GetHealthCountCount();
+        flow.World.AddSystem(new AutoPlayer());
+        flow.Load(GameplayScenes.StoryOne).Start();
+        var runner = new ScenarioRunner(ScenarioParser.Parse($"autoplay {Seconds}\nexpect shown \"MISSION COMPLETE\"", $"mission {mission}"),
+            flow.World, flow.Input, headless: true);
+        double start = flow.World.Clock.Time;
+        double? playFrom = null;
+        for (int frame = 0; frame < 60 * (Seconds + 60) && !runner.IsFinished; frame++)
+        {
+            runner.BeforeFrame();
+            flow.World.Frame(FlowScene.Step);
+            if (playFrom is null && flow.Spawner.currentPlayer is { ActiveInHierarchy: true }) playFrom = flow.World.Clock.Time;
+        }
+        var player = flow.Spawner.currentPlayer;
+        var health = player?.GetComponent<Health>();
+        double took = flow.World.Clock.Time - (playFrom ?? start);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"mission {mission}: {runner.Outcome}, {took:0} s from Play, health {health?.CurrentHealth:0}/{health?.MaxHealth}, kits used {kits - PlayerPrefsManager.GetHealthCountCount()}"));
+        Assert.True(runner.Outcome == ScenarioOutcome.Passed, runner.Failure ?? "the run did not end");
+        Assert.Equal(mission + 2, PlayerPrefsManager.GetLevelsOfStory_One());
+    }
+}
