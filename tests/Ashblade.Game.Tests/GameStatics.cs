@@ -16,6 +16,7 @@ internal static class GameStatics
         PlayerDataController.instance = null;
         PlayServices.instance = null;
         CanvasHandler.instance = null;
+        Game.Shop.StoreManager.instance = null;
         DataConstants.isAppOpenShown = false;
         DataConstants.isFirstLaunch = false;
     }

@@ -57,8 +57,8 @@ internal sealed partial class MenuSceneBuilder
     }
 
     /// <summary>
-    /// The player's card, cash, settings and quit. The bar's own component comes with the top
-    /// bar; until then its texts show the profile as the scene opens.
+    /// The player's card, cash, settings and quit; its texts follow the profile each time the
+    /// bar shows and whenever a store or a prize changes them.
     /// </summary>
     private void BuildTopBar(SceneObject screen)
     {
@@ -74,7 +74,7 @@ internal sealed partial class MenuSceneBuilder
         var avatar = _ui.Image(card, "Avatar", SpriteFactory.Circle(96), Theme.Accent, Place.At(Anchors.Left, new Vector2(10f, 0f), new Vector2(50f, 50f)));
         _ui.Image(avatar, "Helmet", MenuArt.Icon(MenuIcon.Helmet), Color.White, Place.Fill(9f));
         int level = Math.Max(1, PlayerPrefsManager.GetCurrentPlayerLevel());
-        _ui.Label(card, "Level", "Level " + level.ToString(CultureInfo.InvariantCulture), Theme.SmallSize, TextAlign.Left,
+        var levelText = _ui.Label(card, "Level", "Level " + level.ToString(CultureInfo.InvariantCulture), Theme.SmallSize, TextAlign.Left,
             Place.Fill(78f, 34f, 12f, 6f), Theme.TextMuted);
 
         var cash = _ui.Panel(bar, "Cash", Place.At(Anchors.TopRight, new Vector2(-232f, 20f), new Vector2(230f, 56f)));
@@ -82,6 +82,7 @@ internal sealed partial class MenuSceneBuilder
         var amount = _ui.Label(cash, "Amount", PlayerPrefsManager.GetCash().ToString("N0", CultureInfo.InvariantCulture), Theme.BodySize,
             TextAlign.Left, Place.Fill(58f, 0f, 60f, 0f), Theme.TextHighlight);
         amount.Bold = true;
+        _handler.topBar = bar.AddComponent(new TopBarScript { playerNameText = name, levelText = levelText, totalCashText = amount });
         IconOnlyButton(cash, "AddCashButton", SpriteFactory.Icon(IconKind.Plus, 96), _handler.OnClick_OpenStorePopup,
             Place.At(Anchors.Right, new Vector2(-8f, 0f), new Vector2(42f, 42f)), ButtonStyle.Primary);
 

@@ -4,6 +4,7 @@ using Ashblade.Engine.UI;
 using Ashblade.Game.Menus;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Services.AdPresentation;
+using Ashblade.Game.Shop;
 
 namespace Ashblade.Game.Scenes.Menu;
 
@@ -34,16 +35,21 @@ internal sealed partial class MenuSceneBuilder
             "Sixteen languages are on their way."));
         Add(SubMenuNames.SETTING_POPUP, Simple(group, "SettingsPopup", "SETTINGS", SpriteFactory.Icon(IconKind.Gear, 96),
             "Quality, sound, bloom and control sensitivity."));
-        Add(SubMenuNames.STORE, Simple(group, "StorePopup", "STORE", MenuArt.Icon(MenuIcon.Bag),
-            "Free gifts for watching an advertisement: cash, a grenade, a health kit."));
+        var (store, storePanel) = Popup(group, "StorePopup", "STORE", StoreLayout.PanelSize);
+        StoreLayout.Gifts(_ui, store, storePanel, StoreType.Menu,
+            [SpriteFactory.Icon(IconKind.Coin, 96), MenuArt.Icon(MenuIcon.Grenade), MenuArt.Icon(MenuIcon.MedKit)], withBack: false)
+            .canvasHandler = _handler;
+        Add(SubMenuNames.STORE, store);
         var (infoObject, info) = BuildInfoPopup(group);
         Add(SubMenuNames.INFO_POPUP, infoObject);
         var loading = BuildLoadingPopup(group);
         Add(SubMenuNames.LOADING, loading.Screen);
-        Add(SubMenuNames.GRENADE_STORE, Simple(group, "GrenadeStorePopup", "GRENADE STORE", MenuArt.Icon(MenuIcon.Grenade),
-            "Packs of one, two or three grenades for cash."));
-        Add(SubMenuNames.HEALTH_KIT_STORE, Simple(group, "HealthKitStorePopup", "HEALTH KIT STORE", MenuArt.Icon(MenuIcon.MedKit),
-            "Packs of one, two or three health kits for cash."));
+        var (grenades, grenadesPanel) = Popup(group, "GrenadeStorePopup", "GRENADE STORE", StoreLayout.PanelSize);
+        StoreLayout.Grenades(_ui, grenades, grenadesPanel, StoreType.Menu, MenuArt.Icon(MenuIcon.Grenade)).canvasHandler = _handler;
+        Add(SubMenuNames.GRENADE_STORE, grenades);
+        var (kits, kitsPanel) = Popup(group, "HealthKitStorePopup", "HEALTH KIT STORE", StoreLayout.PanelSize);
+        StoreLayout.HealthKits(_ui, kits, kitsPanel, StoreType.Menu, MenuArt.Icon(MenuIcon.MedKit)).canvasHandler = _handler;
+        Add(SubMenuNames.HEALTH_KIT_STORE, kits);
         Add(SubMenuNames.DAILY_REWARD, Simple(group, "DailyRewardPopup", "DAILY REWARD", MenuArt.Icon(MenuIcon.Gift),
             "Come back every day for cash, grenades and health kits."));
         Add(SubMenuNames.LEVEL_UP_POPUP, Simple(group, "LevelUpPopup", "LEVEL UP!", SpriteFactory.Icon(IconKind.Star, 96),
