@@ -51,7 +51,7 @@ public static class StoreLayout
         {
             var card = Card(ui, panel, gifts[i].Name, i, icons[i], gifts[i].Caption);
             ui.Label(card, "Price", "FREE", ui.Theme.BodySize, TextAlign.Center,
-                Place.At(Anchors.Top, new Vector2(0f, 160f), new Vector2(200f, 30f)), ui.Theme.Success).Bold = true;
+                Place.At(Anchors.Top, new Vector2(0f, 144f), new Vector2(200f, 30f)), ui.Theme.Success).Bold = true;
             ui.Button(card, "WatchButton", "Watch Ad", gifts[i].Earn, ButtonStyle.Primary,
                 Place.At(Anchors.Bottom, new Vector2(0f, -14f), new Vector2(200f, 54f)));
         }
@@ -69,7 +69,7 @@ public static class StoreLayout
         {
             var (count, price) = packs[i];
             var card = Card(ui, panel, PackNames[i], i, icon, count.ToString(CultureInfo.InvariantCulture) + " " + (count == 1 ? one : many));
-            var priceRow = ui.Group(card, "Price", Place.At(Anchors.Top, new Vector2(0f, 160f), new Vector2(200f, 30f)));
+            var priceRow = ui.Group(card, "Price", Place.At(Anchors.Top, new Vector2(0f, 144f), new Vector2(200f, 30f)));
             ui.Icon(priceRow, "Coin", IconKind.Coin, null, Place.At(Anchors.Left, new Vector2(40f, 0f), new Vector2(26f, 26f)));
             ui.Label(priceRow, "Amount", price.ToString(CultureInfo.InvariantCulture), ui.Theme.BodySize, TextAlign.Left,
                 Place.Fill(74f, 0f, 0f, 0f), ui.Theme.TextHighlight).Bold = true;
@@ -77,7 +77,7 @@ public static class StoreLayout
                 Place.At(Anchors.Bottom, new Vector2(0f, -14f), new Vector2(200f, 54f)));
         }
         Back(ui, panel, store.OnClick_Back, store.IsGameplay);
-        var info = ui.Panel(panel, "InfoPopup", Place.At(Anchors.Bottom, new Vector2(0f, -96f), new Vector2(600f, 64f)), ui.Theme.Field);
+        var info = ui.Panel(panel, "InfoPopup", Place.At(Anchors.Bottom, new Vector2(0f, -88f), new Vector2(600f, 56f)), ui.Theme.Field);
         info.RaycastTarget = false;
         store.infoText = ui.Label(info, "Message", "", ui.Theme.BodySize, TextAlign.Center, Place.Fill(12f, 4f, 12f, 4f));
         store.infoPopup = info.SceneObject;
@@ -97,10 +97,10 @@ public static class StoreLayout
     {
         const float width = 240f, gap = 24f;
         float x = (index - 1) * (width + gap);
-        var card = ui.Panel(panel, name, Place.At(Anchors.Top, new Vector2(x, 124f), new Vector2(width, 262f)), ui.Theme.Button.WithAlpha((byte)150));
+        var card = ui.Panel(panel, name, Place.At(Anchors.Top, new Vector2(x, 124f), new Vector2(width, 244f)), ui.Theme.Button.WithAlpha((byte)150));
         ui.Image(card, "Icon", icon, ui.Theme.Accent, Place.At(Anchors.Top, new Vector2(0f, 16f), new Vector2(84f, 84f)));
         ui.Label(card, "Caption", caption, ui.Theme.BodySize, TextAlign.Center,
-            Place.At(Anchors.Top, new Vector2(0f, 112f), new Vector2(220f, 36f))).Bold = true;
+            Place.At(Anchors.Top, new Vector2(0f, 104f), new Vector2(220f, 36f))).Bold = true;
         return card;
     }
 

@@ -48,6 +48,8 @@ public sealed class MissionScenarioTests : IDisposable
     [InlineData("mission_horse.scenario", 60)]
     [InlineData("mission_death.scenario", 90)]
     [InlineData("mission_timeout.scenario", 300)]
+    [InlineData("mission_store.scenario", 60)]
+    [InlineData("stores.scenario", 120)]
     public void The_scenario_passes_from_a_fresh_install(string name, int seconds)
     {
         string path = E2eScenarios.PathOf(name);

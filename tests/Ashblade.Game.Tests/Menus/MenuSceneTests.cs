@@ -31,7 +31,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.NotNull(handler.exitPopup);
         Assert.NotNull(handler.viewAdMenu);
         Assert.NotNull(handler.noInternetAvailablePopup);
-        Assert.Null(handler.topBar);
+        Assert.IsType<TopBarScript>(handler.topBar);
     }
 
     [Fact]
@@ -77,11 +77,18 @@ public sealed class MenuSceneTests : IDisposable
         yield return "Menu/LevelSelection/Missions/NextPageButton";
         yield return "Menu/LevelSelection/Briefing/PlayButton";
 
-        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "SettingsPopup", "StorePopup", "InfoPopup", "GrenadeStorePopup",
-            "HealthKitStorePopup", "DailyRewardPopup", "LevelUpPopup" })
+        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "SettingsPopup", "InfoPopup", "DailyRewardPopup", "LevelUpPopup" })
         {
             yield return $"Menu/Popups/{popup}/Panel/CloseButton";
             yield return $"Menu/Popups/{popup}/Panel/OkButton";
+        }
+        foreach (var gift in new[] { "FreeCoins", "FreeGrenade", "FreeHealthKit" }) yield return $"Menu/Popups/StorePopup/Panel/{gift}/WatchButton";
+        yield return "Menu/Popups/StorePopup/Panel/CloseButton";
+        foreach (var store in new[] { "GrenadeStorePopup", "HealthKitStorePopup" })
+        {
+            for (int pack = 1; pack <= 3; pack++) yield return $"Menu/Popups/{store}/Panel/Pack{pack}/BuyButton";
+            yield return $"Menu/Popups/{store}/Panel/CloseButton";
+            yield return $"Menu/Popups/{store}/Panel/BackButton";
         }
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/CloseButton";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/AgreeButton";
