@@ -29,6 +29,7 @@ public static class HudControls
     public const string Attack2 = "Attack2";
     public const string Block = "Block";
     public const string HealthKit = "HealthKit";
+    public const string Grenade = "Grenade";
     public const string WeaponPrevious = "WeaponPrevious";
     public const string WeaponNext = "WeaponNext";
 
@@ -59,6 +60,9 @@ public static class HudControls
 
     public const Key HealthKitKey = Key.H;
     public const GamepadButton HealthKitPad = GamepadButton.DpadUp;
+    public const Key GrenadeKey = Key.G;
+    // Every other button has its job in play; Select skips the first mission's tutorial only while it shows.
+    public const GamepadButton GrenadePad = GamepadButton.Select;
     public const Key AimLockKey = Key.Z;
     public const GamepadButton AimLockPad = GamepadButton.DpadDown;
     public const GamepadButton WeaponPreviousPad = GamepadButton.DpadLeft;
@@ -76,6 +80,7 @@ public static class HudControls
         Attack2 => new("RMB"),
         Block => new("Ctrl"),
         HealthKit => new("H"),
+        Grenade => new("G"),
         AimLock => new("Z"),
         Look => new("Mouse"),
         Sprint => new("Shift"),
@@ -99,6 +104,7 @@ public static class HudControls
         Attack2 => new("LT"),
         Block => new("LB"),
         HealthKit => new("", IconKind.ArrowUp),
+        Grenade => new("View"),
         AimLock => new("", IconKind.ArrowDown),
         Look => new("RS"),
         Sprint => new("L3"),

@@ -185,6 +185,8 @@ public sealed class TutorialTests : IDisposable
         _flow.Run(1.1f);
         var badge = Tutorial.ShownPanel!.Find("Key")!.GetComponent<KeyHint>()!;
         Assert.Equal("Enter", badge.Shown.Text);
+        // A kit in hand: with none, the health-kit pad button opens the store, which holds the game.
+        PlayerPrefsManager.SetHealthCount(1);
         _flow.Input.TapPad(GamepadButton.DpadUp);
         _flow.Run(0.1f);
         Assert.Equal("A", badge.Shown.Text);
