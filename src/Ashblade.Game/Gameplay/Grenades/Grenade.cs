@@ -131,6 +131,14 @@ public sealed class Grenade : Component
             });
             _struck.Add((body, damage));
         }
+        // The wave modes' enemies count their wounds by zone: the inner half of the blast fells
+        // one as a body blow does, the outer half takes its legs.
+        foreach (var wave in World.FindObjectsOfType<Waves.DamageManager>().ToList())
+        {
+            if (wave.IsDead) continue;
+            float distance = DistanceTo(wave.Transform.Position, at);
+            if (distance < tuning.Radius) wave.ApplyDamage(distance < tuning.Radius * 0.5f ? (int)HitZone.Torso : (int)HitZone.Limbs);
+        }
         _director?.Noises.Post(new Noise(at, 40f, this), Clock.Time);
         AudioManager.instance?.Play_Grenade();
         World.FindObjectOfType<FollowCamera>()?.Shake(0.4f, 0.25f);
