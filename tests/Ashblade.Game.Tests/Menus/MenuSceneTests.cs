@@ -77,11 +77,13 @@ public sealed class MenuSceneTests : IDisposable
         yield return "Menu/LevelSelection/Missions/NextPageButton";
         yield return "Menu/LevelSelection/Briefing/PlayButton";
 
-        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "SettingsPopup", "InfoPopup", "DailyRewardPopup", "LevelUpPopup" })
+        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "SettingsPopup", "InfoPopup" })
         {
             yield return $"Menu/Popups/{popup}/Panel/CloseButton";
             yield return $"Menu/Popups/{popup}/Panel/OkButton";
         }
+        foreach (var button in new[] { "CloseButton", "ClaimButton", "LaterButton" }) yield return $"Menu/Popups/DailyRewardPopup/Panel/{button}";
+        foreach (var button in new[] { "CloseButton", "CollectButton" }) yield return $"Menu/Popups/LevelUpPopup/Panel/{button}";
         foreach (var gift in new[] { "FreeCoins", "FreeGrenade", "FreeHealthKit" }) yield return $"Menu/Popups/StorePopup/Panel/{gift}/WatchButton";
         yield return "Menu/Popups/StorePopup/Panel/CloseButton";
         foreach (var store in new[] { "GrenadeStorePopup", "HealthKitStorePopup" })

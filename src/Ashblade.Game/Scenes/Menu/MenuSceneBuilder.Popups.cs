@@ -50,10 +50,8 @@ internal sealed partial class MenuSceneBuilder
         var (kits, kitsPanel) = Popup(group, "HealthKitStorePopup", "HEALTH KIT STORE", StoreLayout.PanelSize);
         StoreLayout.HealthKits(_ui, kits, kitsPanel, StoreType.Menu, MenuArt.Icon(MenuIcon.MedKit)).canvasHandler = _handler;
         Add(SubMenuNames.HEALTH_KIT_STORE, kits);
-        Add(SubMenuNames.DAILY_REWARD, Simple(group, "DailyRewardPopup", "DAILY REWARD", MenuArt.Icon(MenuIcon.Gift),
-            "Come back every day for cash, grenades and health kits."));
-        Add(SubMenuNames.LEVEL_UP_POPUP, Simple(group, "LevelUpPopup", "LEVEL UP!", SpriteFactory.Icon(IconKind.Star, 96),
-            "Your warrior grows stronger."));
+        Add(SubMenuNames.DAILY_REWARD, BuildDailyRewardPopup(group));
+        Add(SubMenuNames.LEVEL_UP_POPUP, BuildLevelUpPopup(group));
         return new PopupSet(list, info, loading);
     }
 
