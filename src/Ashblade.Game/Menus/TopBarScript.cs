@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ashblade.Engine;
+using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Profile;
 
@@ -12,11 +13,24 @@ public sealed class TopBarScript : Component
     public Text? levelText;
     public Text? totalCashText;
 
+    private string? _warnedFor;
+
     protected override void OnBecameActive() => Initialization();
 
     public void Initialization()
     {
-        if (playerNameText is not null) playerNameText.Value = PlayerPrefsManager.GetPlayerName();
+        if (playerNameText is not null)
+        {
+            string stored = PlayerPrefsManager.GetPlayerName();
+            string shown = PlayerName.Clean(stored, out bool changed);
+            // Shown clean; the stored text stays as it is, for the player to replace.
+            if (changed && _warnedFor != stored)
+            {
+                _warnedFor = stored;
+                Log.Warning($"TopBarScript: the stored name ({stored.Length.ToString(CultureInfo.InvariantCulture)} characters) is shown cleaned as \"{shown}\".");
+            }
+            playerNameText.Value = shown;
+        }
         if (levelText is not null) levelText.Value = "Level " + Math.Max(1, PlayerPrefsManager.GetCurrentPlayerLevel()).ToString(CultureInfo.InvariantCulture);
         if (totalCashText is not null) totalCashText.Value = PlayerPrefsManager.GetCash().ToString("N0", CultureInfo.InvariantCulture);
     }

@@ -24,8 +24,7 @@ internal sealed partial class MenuSceneBuilder
         var list = new List<SceneObject?>(new SceneObject?[(int)SubMenuNames.LEVEL_UP_POPUP + 1]);
         void Add(SubMenuNames slot, SceneObject popup) => list[(int)slot] = popup;
 
-        Add(SubMenuNames.NAME_PANEL, Simple(group, "NamePopup", "PLAYER NAME", MenuArt.Icon(MenuIcon.Helmet),
-            "Choose the name your clan will remember."));
+        Add(SubMenuNames.NAME_PANEL, BuildNamePopup(group));
         var (privacy, privacyPanel) = Popup(group, "PrivacyPolicyPopup", "PRIVACY POLICY", new Vector2(720f, 440f));
         Body(privacyPanel, PrivacyText, 104f, 120f).Alignment = TextAlign.TopLeft;
         _ui.Button(privacyPanel, "AgreeButton", "I Agree", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
