@@ -107,7 +107,7 @@ public sealed class DailyRewardMenuManager : Component
         }
         AudioManager.instance?.Play_GunPurchased();
         Say(string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", prize.Amount, prize.Unit));
-        (canvasHandler?.topBar as TopBarScript)?.Initialization();
+        TopBarScript.RefreshAll(World);
         canvasHandler?.mainMenuScreen?.GetComponent<MainMenu>()?.DailyPrizeClaimed();
     }
 

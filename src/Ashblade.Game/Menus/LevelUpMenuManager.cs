@@ -48,6 +48,6 @@ public sealed class LevelUpMenuManager : Component
     {
         _collected = true;
         Prefs.Store.InTransaction(() => PlayerPrefsManager.SetCash(reward));
-        (canvasHandler?.topBar as TopBarScript)?.Initialization();
+        TopBarScript.RefreshAll(World);
     }
 }

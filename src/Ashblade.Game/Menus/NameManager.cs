@@ -74,7 +74,7 @@ public sealed class NameManager : Component
             PlayerPrefsManager.SetIsPlayerNameSet(PlayerPrefsManager.On);
         });
         required?.SetActive(false);
-        foreach (var bar in World.FindObjectsOfType<TopBarScript>().ToList()) bar.Initialization();
+        TopBarScript.RefreshAll(World);
         CanvasHandler.instance?.OnClick_CloseSubMenu();
     }
 }

@@ -17,6 +17,12 @@ public sealed class TopBarScript : Component
 
     protected override void OnBecameActive() => Initialization();
 
+    /// <summary>Every bar shown in the scene, after a change of the name, the cash or the level.</summary>
+    public static void RefreshAll(World world)
+    {
+        foreach (var bar in world.FindObjectsOfType<TopBarScript>().ToList()) bar.Initialization();
+    }
+
     public void Initialization()
     {
         if (playerNameText is not null)

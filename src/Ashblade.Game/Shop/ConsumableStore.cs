@@ -104,7 +104,7 @@ public abstract class ConsumableStore : Component
         var handler = CanvasHandler.instance;
         if (handler is null) return;
         foreach (var counts in handler.gearSelection?.GetComponents<IConsumableCounts>() ?? []) counts.InitGrenadeAndHealthKit();
-        (handler.topBar as TopBarScript)?.Initialization();
+        TopBarScript.RefreshAll(handler.World);
     }
 
     private void CloseInfoLater()

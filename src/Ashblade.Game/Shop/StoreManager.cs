@@ -44,7 +44,7 @@ public sealed class StoreManager : Component
 
     protected override void OnBecameActive()
     {
-        if (canvasHandler is not null) (canvasHandler.topBar as TopBarScript)?.Initialization();
+        if (canvasHandler is not null) TopBarScript.RefreshAll(World);
         Initialization();
     }
 
