@@ -24,6 +24,9 @@ public sealed class MainMenu : Component
     public Color waitingColor = new(246, 196, 54);
     public Color idleColor = new(158, 166, 180);
 
+    /// <summary>Every outward link of the screen asks the player here first.</summary>
+    public LinkPrompt? linkPrompt;
+
     /// <summary>True while the daily-reward button shows a waiting prize.</summary>
     public bool PrizeWaiting { get; private set; }
 
@@ -53,6 +56,19 @@ public sealed class MainMenu : Component
         Log.Info("First Time Prize Claimed");
         flags.playerData.claimedFirstDailyReward = true;
         flags.Save();
+    }
+
+    /// <summary>The game's own page on the store.</summary>
+    public void RateUs() => OpenURL(Services.AdPresentation.CustomBannerAd.ListingPage(Screens.RateUs.ApplicationId));
+
+    /// <summary>Another app's page on the store.</summary>
+    public void Promotion(string appId) => OpenURL(Services.AdPresentation.CustomBannerAd.ListingPage(appId));
+
+    public void OpenURL(string val)
+    {
+        Audio.AudioManager.instance?.Play_ButtonClickSound();
+        if (linkPrompt is not null) linkPrompt.Ask(val);
+        else Log.Warning($"MainMenu: no link prompt in the scene; '{val}' is not opened.");
     }
 
     private void SetDailyRewardLook(bool waiting)

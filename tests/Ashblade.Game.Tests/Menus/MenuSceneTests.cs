@@ -94,6 +94,8 @@ public sealed class MenuSceneTests : IDisposable
         }
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/CloseButton";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/AgreeButton";
+        yield return "Menu/LinkPopup/Panel/OpenButton";
+        yield return "Menu/LinkPopup/Panel/CancelButton";
         yield return "Menu/ExitPopup/Panel/QuitButton";
         yield return "Menu/ExitPopup/Panel/StayButton";
         yield return "Menu/NoInternetPopup/Panel/RetryButton";
@@ -189,7 +191,7 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_house_banner_on_the_main_menu_opens_the_store_page_of_the_app_on_show()
+    public void The_house_banner_on_the_main_menu_shows_the_store_page_of_the_app_on_show_and_opens_it_when_confirmed()
     {
         _menu.OpenMenu();
         var banner = _menu.Get<CustomBannerAd>("Menu/MainMenu/HouseAd");
@@ -200,8 +202,13 @@ public sealed class MenuSceneTests : IDisposable
 
         var host = (HeadlessPlatformHost)_menu.World.Platform.Host;
         string id = MenuSceneBuilder.HouseApps[Array.IndexOf(banner.ads, shown)].BundleId;
-        Assert.Equal([CustomBannerAd.ListingPage(id)], host.OpenedUrls);
+        Assert.Empty(host.OpenedUrls);
+        Assert.Equal(CustomBannerAd.ListingPage(id), _menu.Get<Text>("Menu/LinkPopup/Panel/Address").Value);
         Assert.Equal(1, _menu.Clicks - clicks);
         Assert.Single(banner.ads, v => v.ActiveSelf);
+
+        _menu.Click("Open");
+        Assert.Equal([CustomBannerAd.ListingPage(id)], host.OpenedUrls);
+        Assert.False(_menu.Shown("Menu/LinkPopup"));
     }
 }

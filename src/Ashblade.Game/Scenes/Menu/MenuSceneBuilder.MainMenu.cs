@@ -60,7 +60,7 @@ internal sealed partial class MenuSceneBuilder
         LabeledButton(root, "PrivacyButton", "Privacy", MenuArt.Icon(MenuIcon.Shield), _handler.OnClick_OpenPrivacyPolicy,
             ButtonStyle.Secondary, Place.At(Anchors.BottomRight, new Vector2(-220f, -18f), new Vector2(170f, 50f)));
 
-        BuildHouseAd(root, Place.At(Anchors.BottomLeft, new Vector2(20f, -18f), new Vector2(468f, 66f)));
+        _houseAd = BuildHouseAd(root, Place.At(Anchors.BottomLeft, new Vector2(20f, -18f), new Vector2(468f, 66f)));
         return root;
     }
 

@@ -27,4 +27,23 @@ internal sealed partial class MenuSceneBuilder
             Place.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(200f, 60f))).SceneObject;
         return root;
     }
+
+    /// <summary>Over everything but the ads: the address of a link and the player's Open or Cancel.</summary>
+    private LinkPrompt BuildLinkPopup()
+    {
+        var (root, panel) = Popup(_canvas, "LinkPopup", "OPEN LINK?", new Vector2(680f, 380f), closeButton: false);
+        var prompt = root.AddComponent<LinkPrompt>();
+        _ui.Label(panel, "Note", "This page opens in your web browser:", Theme.SmallSize + 2f, TextAlign.Center,
+            Place.At(Anchors.Top, new Vector2(0f, 96f), new Vector2(600f, 30f)), Theme.TextMuted);
+        var address = _ui.Label(panel, "Address", "", Theme.SmallSize + 2f, TextAlign.Center,
+            Place.At(Anchors.Top, new Vector2(0f, 132f), new Vector2(620f, 60f)), Theme.TextHighlight);
+        prompt.addressText = address;
+        prompt.messageText = _ui.Label(panel, "Message", "", Theme.SmallSize + 2f, TextAlign.Center,
+            Place.At(Anchors.Top, new Vector2(0f, 200f), new Vector2(620f, 50f)), Theme.Danger);
+        prompt.openButton = _ui.Button(panel, "OpenButton", "Open", prompt.OnClick_Open, ButtonStyle.Primary,
+            Place.At(Anchors.Bottom, new Vector2(-125f, -28f), new Vector2(220f, 64f)));
+        _ui.Button(panel, "CancelButton", "Cancel", prompt.OnClick_Cancel, ButtonStyle.Secondary,
+            Place.At(Anchors.Bottom, new Vector2(125f, -28f), new Vector2(220f, 64f)));
+        return prompt;
+    }
 }

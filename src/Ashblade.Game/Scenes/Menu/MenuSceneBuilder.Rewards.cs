@@ -3,6 +3,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Menus;
+using Ashblade.Game.Services.AdPresentation;
 using Ashblade.Kits.DailyRewards;
 
 namespace Ashblade.Game.Scenes.Menu;
@@ -10,6 +11,7 @@ namespace Ashblade.Game.Scenes.Menu;
 internal sealed partial class MenuSceneBuilder
 {
     private DailyRewards _rewards = null!;
+    private CustomBannerAd? _houseAd;
 
     /// <summary>The week of prizes as cards, today's claim, and the two closes the first claim locks.</summary>
     private SceneObject BuildDailyRewardPopup(SceneObject group)

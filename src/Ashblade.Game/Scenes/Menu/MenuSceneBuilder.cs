@@ -68,6 +68,9 @@ internal sealed partial class MenuSceneBuilder
         var popups = BuildPopups();
         _loading = popups.Loading;
         BuildExitPopup();
+        var links = BuildLinkPopup();
+        if (_houseAd is not null) _houseAd.openLink = links.Ask;
+        if (screens[(int)MenuNames.MAIN_MENU].GetComponent<MainMenu>() is { } mainMenu) mainMenu.linkPrompt = links;
         BuildAdCountdown();
         var (_, noInternet) = SplashScene.BuildNoInternetPopup(_ui, _canvas);
 
