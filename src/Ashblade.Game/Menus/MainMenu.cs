@@ -34,6 +34,7 @@ public sealed class MainMenu : Component
     {
         canvasHandler?.EnableMenu(MenuNames.MAIN_MENU);
         topBar?.Initialization();
+        InitializeName();
         SetDailyRewardLook(dailyReward?.IsClaimable == true);
         if (dailyReward is not null) dailyReward.PrizeClaimed += OnClaimPrize;
         // The stored sound, so a way back that left the game silent (the pause menu mutes it) ends here.
@@ -44,6 +45,12 @@ public sealed class MainMenu : Component
     protected override void OnBecameInactive()
     {
         if (dailyReward is not null) dailyReward.PrizeClaimed -= OnClaimPrize;
+    }
+
+    /// <summary>A profile without a name set asks for one as the menu opens.</summary>
+    public void InitializeName()
+    {
+        if (PlayerPrefsManager.GetIsPlayerNameSet() != PlayerPrefsManager.On) canvasHandler?.ShowSubMenu(SubMenuNames.NAME_PANEL);
     }
 
     /// <summary>The daily-reward pop-up's word after a claim: no prize waits now.</summary>

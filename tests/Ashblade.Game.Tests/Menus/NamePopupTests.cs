@@ -66,6 +66,22 @@ public sealed class NamePopupTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_without_a_name_asks_for_one_as_the_menu_opens_and_not_once_it_has_one()
+    {
+        PlayerPrefsManager.SetIsPlayerNameSet(PlayerPrefsManager.Off);
+        var handler = _menu.OpenMenu();
+        Assert.Equal([SubMenuNames.NAME_PANEL], _menu.ShownPopups());
+        _menu.RunFor(2.1f);
+        _menu.Input.Type("Kenji");
+        _menu.Frame();
+        _menu.Click(Popup + "OkButton");
+        Assert.Equal(PlayerPrefsManager.On, PlayerPrefsManager.GetIsPlayerNameSet());
+        handler.mainMenuScreen!.SetActive(false);
+        handler.mainMenuScreen.SetActive(true);
+        Assert.Empty(_menu.ShownPopups());
+    }
+
+    [Fact]
     public void Ten_thousand_characters_stop_at_the_fields_limit()
     {
         OpenNamePopup();
