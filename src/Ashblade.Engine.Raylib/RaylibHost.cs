@@ -125,7 +125,9 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
 
     public void Quit() => _quit = true;
 
-    public void OpenUrl(string url)
+    public void OpenUrl(string url) => TryOpenUrl(url);
+
+    public bool TryOpenUrl(string url)
     {
         // The address goes to the opener as one argument, never through a shell.
         var start = OperatingSystem.IsWindows() ? new ProcessStartInfo(url) { UseShellExecute = true }
@@ -133,11 +135,13 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (!OperatingSystem.IsWindows()) start.ArgumentList.Add(url);
         try
         {
-            using var _ = Process.Start(start);
+            using var opener = Process.Start(start);
+            return opener is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open {url}: {e.Message}");
+            return false;
         }
     }
 

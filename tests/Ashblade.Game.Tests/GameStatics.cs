@@ -17,6 +17,7 @@ internal static class GameStatics
         PlayServices.instance = null;
         CanvasHandler.instance = null;
         Game.Menus.Options.SettingsService.instance = null;
+        Game.Shop.StoreManager.instance = null;
         DataConstants.isAppOpenShown = false;
         DataConstants.isFirstLaunch = false;
     }

@@ -7,6 +7,13 @@ public interface IPlatformHost
 {
     void Quit();
     void OpenUrl(string url);
+
+    /// <summary>Opens the address; false when no opener could be started. A host that cannot tell says true.</summary>
+    bool TryOpenUrl(string url)
+    {
+        OpenUrl(url);
+        return true;
+    }
     void SetScreenAwake(bool awake);
     void SetCursor(bool locked, bool visible);
     void SetQualityLevel(int level, bool applyExpensiveChanges);
@@ -48,7 +55,7 @@ public sealed class Platform(IPlatformHost host)
         Host.Quit();
     }
 
-    /// <summary>Opens an http(s) address in the system browser; anything else is refused.</summary>
+    /// <summary>Opens an http(s) address in the system browser; anything else is refused. False when refused or no browser could be started.</summary>
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
@@ -58,8 +65,7 @@ public sealed class Platform(IPlatformHost host)
             return false;
         }
         Log.Info($"Opening {uri.AbsoluteUri}");
-        Host.OpenUrl(uri.AbsoluteUri);
-        return true;
+        return Host.TryOpenUrl(uri.AbsoluteUri);
     }
 
     public void SetScreenNeverSleeps(bool neverSleeps)
@@ -131,7 +137,17 @@ public sealed class HeadlessPlatformHost : IPlatformHost
     public int ScreenHeight { get; set; } = 720;
 
     public void Quit() => QuitCalled = true;
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void OpenUrl(string url) => TryOpenUrl(url);
+
+    /// <summary>For tests: a machine with no browser to start.</summary>
+    public bool BrowserMissing { get; set; }
+
+    public bool TryOpenUrl(string url)
+    {
+        if (BrowserMissing) return false;
+        OpenedUrls.Add(url);
+        return true;
+    }
     public void SetScreenAwake(bool awake) { }
     public void SetCursor(bool locked, bool visible) { }
     public void SetQualityLevel(int level, bool applyExpensiveChanges) { }

@@ -35,6 +35,7 @@ internal static class HudArt
     };
 
     public static Sprite MedKit => MenuArt.Icon(MenuIcon.MedKit);
+    public static Sprite Grenade => MenuArt.Icon(MenuIcon.Grenade);
     public static Sprite Skull => MenuArt.Icon(MenuIcon.Skull);
     public static Sprite Horseshoe => MenuArt.Icon(MenuIcon.Horseshoe);
     public static Sprite Shields => MenuArt.Icon(MenuIcon.Shields);

@@ -31,6 +31,7 @@ public static class HudControls
     public const string Attack2 = "Attack2";
     public const string Block = "Block";
     public const string HealthKit = "HealthKit";
+    public const string Grenade = "Grenade";
     public const string WeaponPrevious = "WeaponPrevious";
     public const string WeaponNext = "WeaponNext";
 
@@ -116,14 +117,24 @@ public static class HudControls
     }
 
     /// <summary>Whether a control's bound input on either side went down this frame (the HUD's own keys).</summary>
-    public static bool WentDown(Input input, string control)
+    public static bool WentDown(Input input, string control) => Bound(input, control, down: true);
+
+    /// <summary>Whether a control's bound input on either side is held now.</summary>
+    public static bool IsHeld(Input input, string control) => Bound(input, control, down: false);
+
+    private static bool Bound(Input input, string control, bool down)
     {
         if (ActionOf(control) is not { } id) return false;
         var map = SettingsService.CurrentBindings;
         foreach (var code in map.Get(id, InputDevice.Keyboard))
-            if (code.Mouse is null ? input.GetKeyDown(code.Key) : input.GetMouseButtonDown(code.Mouse.Value)) return true;
+        {
+            bool hit = code.Mouse is { } m
+                ? (down ? input.GetMouseButtonDown(m) : input.GetMouseButton(m))
+                : (down ? input.GetKeyDown(code.Key) : input.GetKey(code.Key));
+            if (hit) return true;
+        }
         foreach (var code in map.Get(id, InputDevice.Pad))
-            if (input.GetButtonDown(code.Pad!.Value)) return true;
+            if (down ? input.GetButtonDown(code.Pad!.Value) : input.GetButton(code.Pad!.Value)) return true;
         return false;
     }
 

@@ -14,6 +14,9 @@ public interface IPlayerHudHost
     /// <summary>Shows the health-kit store pop-up unless it is already shown.</summary>
     void OpenHealthKitMenu();
 
+    /// <summary>Shows the grenade store pop-up unless it is already shown; a host without one does nothing.</summary>
+    void OpenGrenadeMenu() { }
+
     /// <summary>Shows the full-screen flash of a used health kit.</summary>
     void OpenFadeImage();
 }

@@ -32,6 +32,7 @@ public static partial class PlayerHudBuilder
 
             BuildWeaponBar(touch);
             BuildHealthKit(touch);
+            BuildGrenade(touch);
 
             var aim = Prompt(touch, "BowZoomButton", "Aim", HudArt.Icon(HudIcon.Aim), HudControls.AimLock, _hud.OnClick_BowZoom);
             var lit = Frame(aim, "Lit", 12f);
@@ -120,6 +121,27 @@ public static partial class PlayerHudBuilder
             _hud.healthKitCountImage = count.SceneObject;
             _hud.healthKitCountText = text;
             _hud.requiredHealthKitImage = required.SceneObject;
+        }
+
+        // Beside the health kit, where the touch set keeps its attack buttons (not drawn on the desktop).
+        private void BuildGrenade(SceneObject touch)
+        {
+            var root = _ui.Create(touch, "GrenadeButton", Place.At(Anchors.BottomRight, new Vector2(-118f, -4f), new Vector2(116f, 116f)));
+            var button = CardButton(root, "Button", Place.Fill(20f));
+            button.OnClick.AddListener(_hud.OnClick_ThrowGrenade);
+            _ui.Image(button, "Icon", HudArt.Grenade, new Color(190, 210, 150), Place.Fill(17f));
+            KeyBadge(button, HudControls.Grenade, Place.At(Anchors.TopLeft, new Vector2(4f, 4f), new Vector2(22f, 22f)), 15f);
+            var count = Badge(root, "GrenadeCount", Theme.Accent);
+            var text = _ui.Label(count, "Count", "0", 16f, TextAlign.Center, Place.Fill());
+            text.Bold = true;
+            text.Wrap = false;
+            text.ShrinkToFit = true;
+            var required = Badge(root, "RequiredGrenade", new Color(196, 52, 52));
+            _ui.Image(required, "Plus", SpriteFactory.Icon(IconKind.Plus, 96), Color.White, Place.Fill(7f));
+            _hud.grenadeButton = root;
+            _hud.grenadeCountImage = count.SceneObject;
+            _hud.grenadeCountText = text;
+            _hud.requiredGrenadeImage = required.SceneObject;
         }
 
         /// <summary>An ember outline over a card: the weapon in hand, a toggle that is on.</summary>

@@ -21,22 +21,23 @@ public partial class PlayerUIManager
     }
 
     /// <summary>
-    /// At full health: nothing is spent, and the banner says why. With a kit: the player back to full health, the medkit sound and one kit fewer. Without
-    /// one: the health-kit store. A dead player is not healed, so no kit is spent on one.
+    /// Without a kit: the health-kit store. At full health: nothing is spent, and the banner says
+    /// why. With a kit: the player back to full health, the medkit sound and one kit fewer. A dead
+    /// player is not healed, so no kit is spent on one.
     /// </summary>
     public void OnClick_UseHealthKit()
     {
-        if (Player?.GetComponent<Health>() is { IsDead: false } health && health.CurrentHealth >= health.MaxHealth)
+        if (PlayerPrefsManager.GetHealthCountCount() <= 0)
+        {
+            if (hudMenu is null) Log.Warning("PlayerUIManager: no kit is left, and there is no gameplay controller to open the health-kit store.");
+            else hudMenu.OpenHealthKitMenu();
+        }
+        else if (Player?.GetComponent<Health>() is { IsDead: false } health && health.CurrentHealth >= health.MaxHealth)
         {
             // A kit on a whole player would be spent for nothing: it is kept, and the player told so.
             Log.Info("PlayerUIManager: health is full; no kit is used.");
             // The banner's own timeout takes the message down.
             Gameplay.Flow.HudMenuManager.instance?.instructionPopup?.ShowInstruction(FullHealthMessage);
-        }
-        else if (PlayerPrefsManager.GetHealthCountCount() <= 0)
-        {
-            if (hudMenu is null) Log.Warning("PlayerUIManager: no kit is left, and there is no gameplay controller to open the health-kit store.");
-            else hudMenu.OpenHealthKitMenu();
         }
         else if (RefillPlayer())
         {

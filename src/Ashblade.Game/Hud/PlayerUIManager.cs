@@ -74,7 +74,11 @@ public partial class PlayerUIManager : Component
 
     public GameData Data => gameData ?? GameData.Shared;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        AddGrenadeThrower();
+    }
 
     protected override void OnBecameActive()
     {
@@ -83,6 +87,7 @@ public partial class PlayerUIManager : Component
         if (PlayerPrefsManager.GetMode() == GameModes.StoryOne && PlayerPrefsManager.GetCurrentLevelOfStoryOne() == 0)
             tutorialMenu?.SetActive(true);
         InitHealthKitCount();
+        InitGrenadeCount();
         ApplyTouchDrawing();
     }
 

@@ -24,6 +24,7 @@ public static class PlayBindings
     public const string Attack2 = "Attack2";
     public const string Block = "Block";
     public const string HealthKit = "HealthKit";
+    public const string Grenade = "Grenade";
     public const string WeaponPrevious = "WeaponPrevious";
     public const string WeaponNext = "WeaponNext";
 
@@ -65,6 +66,9 @@ public static class PlayBindings
             new(Mount, "Mount, dismount", [Mount, Dismount], [K(Key.E)], [P(GamepadButton.North)]),
             new(Action, "Action (climb, levers)", [Action], [K(Key.F)], [P(GamepadButton.West)]),
             new(HealthKit, "Health kit", [HealthKit], [K(Key.H)], [P(GamepadButton.DpadUp)]),
+            // Held to aim, let go to throw. Every other button has its job in play; View skips the
+            // first mission's tutorial only while it shows.
+            new(Grenade, "Grenade (hold to aim)", [Grenade], [K(Key.G)], [P(GamepadButton.Select)]),
             new(WeaponPrevious, "Previous weapon", [WeaponPrevious], [], [P(GamepadButton.DpadLeft)]),
             new(WeaponNext, "Next weapon", [WeaponNext], [], [P(GamepadButton.DpadRight)]),
         };

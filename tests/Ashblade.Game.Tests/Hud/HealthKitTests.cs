@@ -44,17 +44,18 @@ public sealed class HealthKitTests
         Assert.Equal(after <= 0, rig.Ui.requiredHealthKitImage!.ActiveSelf);
     }
 
-    // A whole player needs no kit: none is spent, and with none left the store is not pushed at the player either.
+    // A whole player needs no kit: none is spent. With none left, H is the way to buy one, so the
+    // store opens whatever the health.
     [Theory]
-    [InlineData(2)]
-    [InlineData(0)]
-    public void At_full_health_no_kit_is_used(int kits)
+    [InlineData(2, "")]
+    [InlineData(0, "OpenHealthKitMenu")]
+    public void At_full_health_no_kit_is_used(int kits, string calls)
     {
         using var rig = new HudRig(kits: kits);
         rig.Start();
         rig.Key(Key.H);
         Assert.Equal(kits, PlayerPrefsManager.GetHealthCountCount());
-        Assert.Empty(rig.Host.Calls);
+        Assert.Equal(calls.Split(' ', StringSplitOptions.RemoveEmptyEntries), rig.Host.Calls);
     }
 
     [Fact]

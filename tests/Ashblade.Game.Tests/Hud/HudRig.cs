@@ -191,6 +191,8 @@ public sealed class FakeHost : Component, IPlayerHudHost
 
     public void OpenHealthKitMenu() => Calls.Add(nameof(OpenHealthKitMenu));
 
+    public void OpenGrenadeMenu() => Calls.Add(nameof(OpenGrenadeMenu));
+
     public void OpenFadeImage()
     {
         Calls.Add(nameof(OpenFadeImage));

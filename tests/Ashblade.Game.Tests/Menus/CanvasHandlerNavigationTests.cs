@@ -131,6 +131,8 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
         var handler = _menu.OpenMenu();
         var history = handler.menusStack.ToList();
         int clicks = _menu.Clicks;
+        // A fresh install's first daily prize locks the pop-up's closes until it is claimed.
+        PlayerDataController.instance!.playerData.claimedFirstDailyReward = true;
 
         _menu.Click(opener);
 

@@ -31,7 +31,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.NotNull(handler.exitPopup);
         Assert.NotNull(handler.viewAdMenu);
         Assert.NotNull(handler.noInternetAvailablePopup);
-        Assert.Null(handler.topBar);
+        Assert.IsType<TopBarScript>(handler.topBar);
     }
 
     [Fact]
@@ -92,14 +92,25 @@ public sealed class MenuSceneTests : IDisposable
         yield return "Menu/LevelSelection/Briefing/PlayButton";
 
         foreach (var b in SettingsScreenButtons()) yield return "Menu/Popups/SettingsPopup/" + b;
-        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "StorePopup", "InfoPopup", "GrenadeStorePopup",
-            "HealthKitStorePopup", "DailyRewardPopup", "LevelUpPopup" })
+        foreach (var popup in new[] { "NamePopup", "LanguagePopup", "InfoPopup" })
         {
             yield return $"Menu/Popups/{popup}/Panel/CloseButton";
             yield return $"Menu/Popups/{popup}/Panel/OkButton";
         }
+        foreach (var button in new[] { "CloseButton", "ClaimButton", "LaterButton" }) yield return $"Menu/Popups/DailyRewardPopup/Panel/{button}";
+        foreach (var button in new[] { "CloseButton", "CollectButton" }) yield return $"Menu/Popups/LevelUpPopup/Panel/{button}";
+        foreach (var gift in new[] { "FreeCoins", "FreeGrenade", "FreeHealthKit" }) yield return $"Menu/Popups/StorePopup/Panel/{gift}/WatchButton";
+        yield return "Menu/Popups/StorePopup/Panel/CloseButton";
+        foreach (var store in new[] { "GrenadeStorePopup", "HealthKitStorePopup" })
+        {
+            for (int pack = 1; pack <= 3; pack++) yield return $"Menu/Popups/{store}/Panel/Pack{pack}/BuyButton";
+            yield return $"Menu/Popups/{store}/Panel/CloseButton";
+            yield return $"Menu/Popups/{store}/Panel/BackButton";
+        }
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/CloseButton";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/AgreeButton";
+        yield return "Menu/LinkPopup/Panel/OpenButton";
+        yield return "Menu/LinkPopup/Panel/CancelButton";
         yield return "Menu/ExitPopup/Panel/QuitButton";
         yield return "Menu/ExitPopup/Panel/StayButton";
         yield return "Menu/NoInternetPopup/Panel/RetryButton";
@@ -221,7 +232,7 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_house_banner_on_the_main_menu_opens_the_store_page_of_the_app_on_show()
+    public void The_house_banner_on_the_main_menu_shows_the_store_page_of_the_app_on_show_and_opens_it_when_confirmed()
     {
         _menu.OpenMenu();
         var banner = _menu.Get<CustomBannerAd>("Menu/MainMenu/HouseAd");
@@ -232,8 +243,13 @@ public sealed class MenuSceneTests : IDisposable
 
         var host = (HeadlessPlatformHost)_menu.World.Platform.Host;
         string id = MenuSceneBuilder.HouseApps[Array.IndexOf(banner.ads, shown)].BundleId;
-        Assert.Equal([CustomBannerAd.ListingPage(id)], host.OpenedUrls);
+        Assert.Empty(host.OpenedUrls);
+        Assert.Equal(CustomBannerAd.ListingPage(id), _menu.Get<Text>("Menu/LinkPopup/Panel/Address").Value);
         Assert.Equal(1, _menu.Clicks - clicks);
         Assert.Single(banner.ads, v => v.ActiveSelf);
+
+        _menu.Click("Open");
+        Assert.Equal([CustomBannerAd.ListingPage(id)], host.OpenedUrls);
+        Assert.False(_menu.Shown("Menu/LinkPopup"));
     }
 }

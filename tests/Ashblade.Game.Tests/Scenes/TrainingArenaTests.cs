@@ -39,6 +39,7 @@ public sealed class TrainingArenaTests : TrainingGroundFixture
     [InlineData("training_arena_duel.scenario")]
     [InlineData("training_arena_sleeper.scenario")]
     [InlineData("training_arena_idle.scenario")]
+    [InlineData("training_grenade.scenario")]
     public void The_scenario_passes(string name)
     {
         var runner = new ScenarioRunner(Scenario.Load(E2eScenarios.PathOf(name)), _world, _input, headless: true);

@@ -75,6 +75,8 @@ public sealed class SceneFlowTests : IDisposable
     public void A_gameplay_scene_leads_back_to_the_menu_through_pause_and_the_menu_quits()
     {
         PlayerPrefsManager.SetMode(GameModes.Zombie);
+        // Named, as the first start's defaults leave a profile: without a name the menu asks for one first.
+        PlayerPrefsManager.SetIsPlayerNameSet(PlayerPrefsManager.On);
         _world.Scenes.LoadImmediately("ZombieMode");
         // The wave modes type their objective in.
         RunFor(2f);

@@ -34,7 +34,7 @@ public sealed class RebindingTests
     {
         var action = BindingMap.Find(id)!;
         // Inputs no action has by default, one a side; a mouse button for the keyboard side of half the actions.
-        var fresh = device == InputDevice.Pad ? InputCode.Of(GamepadButton.Select)
+        var fresh = device == InputDevice.Pad ? InputCode.Of(GamepadButton.Start)
             : id.Length % 2 == 0 ? InputCode.Of(Key.P) : InputCode.Of(MouseButton.Middle);
         var map = new BindingMap();
         Assert.True(map.Set(id, device, [fresh]));

@@ -39,7 +39,7 @@ public sealed record GameplayBindings(IGameplayScreens Screens, Func<Profile.Gam
     public static GameplayBindings StandIns { get; } = new(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens(),
         global::Ashblade.Game.Gameplay.Flow.StandIns.StandInRigs.For, new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInActors());
 
-    /// <summary>The warrior, its camera, horses and HUD from the kits, the game's own objective, timer, pause and results screens, the level's characters from the AI kit; the stores still the stand-ins.</summary>
+    /// <summary>The warrior, its camera, horses and HUD from the kits, the game's own objective, timer, pause and results screens, the level's characters from the AI kit.</summary>
     public static GameplayBindings Player { get; } = new(new RealScreens(new global::Ashblade.Game.Gameplay.Rigs.PlayerHudScreens(new global::Ashblade.Game.Gameplay.Flow.StandIns.StandInScreens())),
         global::Ashblade.Game.Gameplay.Rigs.PlayerRigs.For, new global::Ashblade.Game.Gameplay.Actors.AiActors());
 }

@@ -134,8 +134,16 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, Screens.IHudMen
 
     public void GameOver(float delayTime) => Invoke(nameof(OpenGameOverMenu), delayTime);
 
-    /// <summary>Showing the screen runs its opening once; showing it again while shown changes nothing.</summary>
-    public void OpenGameOverMenu() => gameOverMenu?.SetActive(true);
+    /// <summary>
+    /// Showing the screen runs its opening once; showing it again while shown changes nothing.
+    /// A store open at that moment closes: nothing covers the results. The results hold the game
+    /// themselves, so the time scale a store held is theirs now.
+    /// </summary>
+    public void OpenGameOverMenu()
+    {
+        foreach (var store in new[] { storeMenu, grenadeStoreMenu, healthKitStoreMenu }) store?.SetActive(false);
+        gameOverMenu?.SetActive(true);
+    }
 
     public void LevelComplete() => Constants.SetGameOver(won: true);
 
@@ -143,19 +151,22 @@ public sealed partial class HudMenuManager : LoadingScreenOwner, Screens.IHudMen
 
     public void OpenGrenadeMenu()
     {
-        if (!IsShown(grenadeStoreMenu)) grenadeStoreMenu?.SetActive(true);
+        if (CanOpenStore && !IsShown(grenadeStoreMenu)) grenadeStoreMenu?.SetActive(true);
     }
 
     public void OpenHealthKitMenu()
     {
-        if (!IsShown(healthKitStoreMenu)) healthKitStoreMenu?.SetActive(true);
+        if (CanOpenStore && !IsShown(healthKitStoreMenu)) healthKitStoreMenu?.SetActive(true);
     }
 
     public void OnClick_OpenStore()
     {
         AudioManager.instance?.Play_ButtonClickSound();
-        storeMenu?.SetActive(true);
+        if (CanOpenStore) storeMenu?.SetActive(true);
     }
+
+    // Over the results or the pause menu a store would hold or free a clock that is theirs.
+    private bool CanOpenStore => !_leaving && !IsShown(gameOverMenu) && !IsShown(gamePauseMenu);
 
     public void OpenFadeImage() => fadeImage?.SetActive(true);
 

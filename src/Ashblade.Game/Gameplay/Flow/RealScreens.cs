@@ -5,7 +5,7 @@ namespace Ashblade.Game.Gameplay.Flow;
 
 /// <summary>
 /// The objective screen, the timer, the pause menu and the results screen from the game's own
-/// screens; the HUD and the stores are the ones it wraps. The screens are built together, once
+/// screens, and the stores; the HUD is the one it wraps. The screens are built together, once
 /// for each scene's slot, when the first of them is asked for.
 /// </summary>
 public sealed class RealScreens(IGameplayScreens others) : IGameplayScreens
@@ -30,7 +30,7 @@ public sealed class RealScreens(IGameplayScreens others) : IGameplayScreens
 
     public SceneObject ResultsScreen(ScreenSlot slot) => For(slot).Results.SceneObject;
 
-    public StorePopups Stores(ScreenSlot slot) => others.Stores(slot);
+    public StorePopups Stores(ScreenSlot slot) => Shop.GameplayStores.Build(slot);
 
     private GameplayScreensSet For(ScreenSlot slot)
     {

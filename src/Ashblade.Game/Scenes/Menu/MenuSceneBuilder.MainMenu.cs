@@ -12,8 +12,8 @@ internal sealed partial class MenuSceneBuilder
     private SceneObject BuildMainMenu()
     {
         var root = _ui.Group(_canvas, "MainMenu").SceneObject;
-        root.AddComponent(new PlaceholderScreen { canvasHandler = _handler, announcedMenu = MenuNames.MAIN_MENU });
-        BuildTopBar(root);
+        var mainMenu = root.AddComponent(new MainMenu { canvasHandler = _handler, dailyReward = _rewards });
+        mainMenu.topBar = BuildTopBar(root);
         TitleArt.AddTitle(_ui, root, new Vector2(0f, -215f), "Choose your path, warrior");
 
         var emblem = _ui.Create(root, "Emblem", Place.At(Anchors.Center, new Vector2(0f, 40f), new Vector2(210f, 210f)));
@@ -44,6 +44,14 @@ internal sealed partial class MenuSceneBuilder
         for (int i = 0; i < shop.Length; i++)
             LabeledButton(right, shop[i].Name, shop[i].Label, shop[i].Icon, shop[i].Open, ButtonStyle.Secondary,
                 Place.At(Anchors.TopLeft, new Vector2(0f, i * (size.Y + 12f)), size), shop[i].Tint);
+        var daily = right.SceneObject.Find("DailyRewardButton")!;
+        mainMenu.dailyRewardButton = daily.GetComponent<Image>();
+        // A prize waiting: a badge in the button's corner.
+        var badge = _ui.Image(daily, "Waiting", SpriteFactory.Circle(64), Theme.Accent,
+            Place.At(Anchors.TopRight, new Vector2(-8f, 8f), new Vector2(26f, 26f)));
+        badge.RaycastTarget = false;
+        _ui.Label(badge, "Mark", "!", 18f, TextAlign.Center, Place.Fill(), Theme.OnAccent).Bold = true;
+        mainMenu.dailyRewardBadge = badge.SceneObject;
 
         var play = _ui.Button(root, "PlayButton", "PLAY", _handler.OnClick_Play, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -100f), new Vector2(340f, 84f)));
@@ -54,15 +62,15 @@ internal sealed partial class MenuSceneBuilder
         LabeledButton(root, "PrivacyButton", "Privacy", MenuArt.Icon(MenuIcon.Shield), _handler.OnClick_OpenPrivacyPolicy,
             ButtonStyle.Secondary, Place.At(Anchors.BottomRight, new Vector2(-220f, -18f), new Vector2(170f, 50f)));
 
-        BuildHouseAd(root, Place.At(Anchors.BottomLeft, new Vector2(20f, -18f), new Vector2(468f, 66f)));
+        _houseAd = BuildHouseAd(root, Place.At(Anchors.BottomLeft, new Vector2(20f, -18f), new Vector2(468f, 66f)));
         return root;
     }
 
     /// <summary>
-    /// The player's card, cash, settings and quit. The bar's own component comes with the top
-    /// bar; until then its texts show the profile as the scene opens.
+    /// The player's card, cash, settings and quit; its texts follow the profile each time the
+    /// bar shows and whenever a store or a prize changes them.
     /// </summary>
-    private void BuildTopBar(SceneObject screen)
+    private TopBarScript BuildTopBar(SceneObject screen)
     {
         var bar = _ui.Group(screen, "TopBar", Place.Top(88f)).SceneObject;
 
@@ -76,7 +84,7 @@ internal sealed partial class MenuSceneBuilder
         var avatar = _ui.Image(card, "Avatar", SpriteFactory.Circle(96), Theme.Accent, Place.At(Anchors.Left, new Vector2(10f, 0f), new Vector2(50f, 50f)));
         _ui.Image(avatar, "Helmet", MenuArt.Icon(MenuIcon.Helmet), Color.White, Place.Fill(9f));
         int level = Math.Max(1, PlayerPrefsManager.GetCurrentPlayerLevel());
-        _ui.Label(card, "Level", "Level " + level.ToString(CultureInfo.InvariantCulture), Theme.SmallSize, TextAlign.Left,
+        var levelText = _ui.Label(card, "Level", "Level " + level.ToString(CultureInfo.InvariantCulture), Theme.SmallSize, TextAlign.Left,
             Place.Fill(78f, 34f, 12f, 6f), Theme.TextMuted);
 
         var cash = _ui.Panel(bar, "Cash", Place.At(Anchors.TopRight, new Vector2(-232f, 20f), new Vector2(230f, 56f)));
@@ -84,6 +92,8 @@ internal sealed partial class MenuSceneBuilder
         var amount = _ui.Label(cash, "Amount", PlayerPrefsManager.GetCash().ToString("N0", CultureInfo.InvariantCulture), Theme.BodySize,
             TextAlign.Left, Place.Fill(58f, 0f, 60f, 0f), Theme.TextHighlight);
         amount.Bold = true;
+        var topBar = bar.AddComponent(new TopBarScript { playerNameText = name, levelText = levelText, totalCashText = amount });
+        _handler.topBar = topBar;
         IconOnlyButton(cash, "AddCashButton", SpriteFactory.Icon(IconKind.Plus, 96), _handler.OnClick_OpenStorePopup,
             Place.At(Anchors.Right, new Vector2(-8f, 0f), new Vector2(42f, 42f)), ButtonStyle.Primary);
 
@@ -95,5 +105,6 @@ internal sealed partial class MenuSceneBuilder
             Click();
             _handler.OnClick_ExitGame();
         }, ButtonStyle.Secondary, Place.At(Anchors.TopRight, new Vector2(-20f, 20f), new Vector2(132f, 56f)), new Color(255, 150, 140));
+        return topBar;
     }
 }

@@ -5,6 +5,7 @@ using Ashblade.Game.Menus;
 using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Services.AdPresentation;
+using Ashblade.Game.Shop;
 
 namespace Ashblade.Game.Scenes.Menu;
 
@@ -24,8 +25,7 @@ internal sealed partial class MenuSceneBuilder
         var list = new List<SceneObject?>(new SceneObject?[(int)SubMenuNames.LEVEL_UP_POPUP + 1]);
         void Add(SubMenuNames slot, SceneObject popup) => list[(int)slot] = popup;
 
-        Add(SubMenuNames.NAME_PANEL, Simple(group, "NamePopup", "PLAYER NAME", MenuArt.Icon(MenuIcon.Helmet),
-            "Choose the name your clan will remember."));
+        Add(SubMenuNames.NAME_PANEL, BuildNamePopup(group));
         var (privacy, privacyPanel) = Popup(group, "PrivacyPolicyPopup", "PRIVACY POLICY", new Vector2(720f, 440f));
         Body(privacyPanel, PrivacyText, 104f, 120f).Alignment = TextAlign.TopLeft;
         _ui.Button(privacyPanel, "AgreeButton", "I Agree", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
@@ -34,20 +34,23 @@ internal sealed partial class MenuSceneBuilder
         Add(SubMenuNames.LANGUAGE_POPUP, Simple(group, "LanguagePopup", "LANGUAGE", MenuArt.Icon(MenuIcon.Globe),
             "Sixteen languages are on their way."));
         Add(SubMenuNames.SETTING_POPUP, new SettingsScreenBuilder(_ui).Build(group, "SettingsPopup", _handler.OnClick_CloseSubMenu).SceneObject);
-        Add(SubMenuNames.STORE, Simple(group, "StorePopup", "STORE", MenuArt.Icon(MenuIcon.Bag),
-            "Free gifts for watching an advertisement: cash, a grenade, a health kit."));
+        var (store, storePanel) = Popup(group, "StorePopup", "STORE", StoreLayout.PanelSize);
+        StoreLayout.Gifts(_ui, store, storePanel, StoreType.Menu,
+            [SpriteFactory.Icon(IconKind.Coin, 96), MenuArt.Icon(MenuIcon.Grenade), MenuArt.Icon(MenuIcon.MedKit)], withBack: false)
+            .canvasHandler = _handler;
+        Add(SubMenuNames.STORE, store);
         var (infoObject, info) = BuildInfoPopup(group);
         Add(SubMenuNames.INFO_POPUP, infoObject);
         var loading = BuildLoadingPopup(group);
         Add(SubMenuNames.LOADING, loading.Screen);
-        Add(SubMenuNames.GRENADE_STORE, Simple(group, "GrenadeStorePopup", "GRENADE STORE", MenuArt.Icon(MenuIcon.Grenade),
-            "Packs of one, two or three grenades for cash."));
-        Add(SubMenuNames.HEALTH_KIT_STORE, Simple(group, "HealthKitStorePopup", "HEALTH KIT STORE", MenuArt.Icon(MenuIcon.MedKit),
-            "Packs of one, two or three health kits for cash."));
-        Add(SubMenuNames.DAILY_REWARD, Simple(group, "DailyRewardPopup", "DAILY REWARD", MenuArt.Icon(MenuIcon.Gift),
-            "Come back every day for cash, grenades and health kits."));
-        Add(SubMenuNames.LEVEL_UP_POPUP, Simple(group, "LevelUpPopup", "LEVEL UP!", SpriteFactory.Icon(IconKind.Star, 96),
-            "Your warrior grows stronger."));
+        var (grenades, grenadesPanel) = Popup(group, "GrenadeStorePopup", "GRENADE STORE", StoreLayout.PanelSize);
+        StoreLayout.Grenades(_ui, grenades, grenadesPanel, StoreType.Menu, MenuArt.Icon(MenuIcon.Grenade)).canvasHandler = _handler;
+        Add(SubMenuNames.GRENADE_STORE, grenades);
+        var (kits, kitsPanel) = Popup(group, "HealthKitStorePopup", "HEALTH KIT STORE", StoreLayout.PanelSize);
+        StoreLayout.HealthKits(_ui, kits, kitsPanel, StoreType.Menu, MenuArt.Icon(MenuIcon.MedKit)).canvasHandler = _handler;
+        Add(SubMenuNames.HEALTH_KIT_STORE, kits);
+        Add(SubMenuNames.DAILY_REWARD, BuildDailyRewardPopup(group));
+        Add(SubMenuNames.LEVEL_UP_POPUP, BuildLevelUpPopup(group));
         return new PopupSet(list, info, loading);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Audio;
+using Ashblade.Game.Menus;
 
 namespace Ashblade.Game.Scenes.Menu;
 
@@ -20,6 +21,7 @@ internal sealed partial class MenuSceneBuilder
         var back = LabeledButton(root, "BackButton", "Back", SpriteFactory.Icon(IconKind.ArrowLeft, 96), _handler.OnClick_HandleBackMenu,
             ButtonStyle.Secondary, Place.At(Anchors.TopLeft, new Vector2(28f, 28f), new Vector2(214f, 58f)));
         KeyChip(back, "Esc", "B");
+        CompactTopBar(root);
         return root;
     }
 
@@ -47,6 +49,23 @@ internal sealed partial class MenuSceneBuilder
         chip.AddComponent(new Screens.KeyPrompt { label = label, keyName = keyName, padName = padName });
         button.AddContent(label);
         button.Label!.Rect.OffsetMax = new Vector2(-(width + 22f), -4f);
+    }
+
+    /// <summary>The name, level and cash at the top right of a full-screen menu, as the profile holds them now.</summary>
+    private void CompactTopBar(SceneObject screen)
+    {
+        var bar = _ui.Group(screen, "TopBar", Place.At(Anchors.TopRight, new Vector2(-28f, 28f), new Vector2(420f, 58f)));
+        var card = _ui.Panel(bar, "PlayerCard", Place.At(Anchors.Left, Vector2.Zero, new Vector2(226f, 58f)));
+        var name = _ui.Label(card, "Name", "", Theme.SmallSize + 2f, TextAlign.Left, Place.Fill(14f, 4f, 10f, 26f));
+        name.Bold = true;
+        name.Wrap = false;
+        name.ShrinkToFit = true;
+        var level = _ui.Label(card, "Level", "", Theme.SmallSize - 2f, TextAlign.Left, Place.Fill(14f, 30f, 10f, 4f), Theme.TextMuted);
+        var cash = _ui.Panel(bar, "Cash", Place.At(Anchors.Right, Vector2.Zero, new Vector2(180f, 58f)));
+        _ui.Icon(cash, "Coin", IconKind.Coin, null, Place.At(Anchors.Left, new Vector2(12f, 0f), new Vector2(32f, 32f)));
+        var amount = _ui.Label(cash, "Amount", "", Theme.BodySize, TextAlign.Left, Place.Fill(54f, 0f, 10f, 0f), Theme.TextHighlight);
+        amount.Bold = true;
+        bar.SceneObject.AddComponent(new TopBarScript { playerNameText = name, levelText = level, totalCashText = amount });
     }
 
     /// <summary>A thin ember line that fades out at both ends, under a title.</summary>

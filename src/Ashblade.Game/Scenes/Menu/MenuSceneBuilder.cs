@@ -6,6 +6,8 @@ using Ashblade.Game.Menus;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Startup;
 
+using Ashblade.Kits.DailyRewards;
+
 namespace Ashblade.Game.Scenes.Menu;
 
 /// <summary>
@@ -49,6 +51,8 @@ internal sealed partial class MenuSceneBuilder
         TitleArt.AddBackdrop(_ui, _canvas);
         _handler = _canvas.AddComponent<CanvasHandler>();
         _handler.gameData = LoadGameData();
+        _rewards = _canvas.AddComponent<DailyRewards>();
+        _handler.dailyReward = _rewards;
 
         // Screens first and pop-ups after them, so a pop-up always draws over the screen beneath.
         var screens = new SceneObject[6];
@@ -64,6 +68,9 @@ internal sealed partial class MenuSceneBuilder
         var popups = BuildPopups();
         _loading = popups.Loading;
         BuildExitPopup();
+        var links = BuildLinkPopup();
+        if (_houseAd is not null) _houseAd.openLink = links.Ask;
+        if (screens[(int)MenuNames.MAIN_MENU].GetComponent<MainMenu>() is { } mainMenu) mainMenu.linkPrompt = links;
         BuildAdCountdown();
         var (_, noInternet) = SplashScene.BuildNoInternetPopup(_ui, _canvas);
 

@@ -1,3 +1,4 @@
+using Ashblade.Game.Gameplay.Grenades;
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
@@ -57,7 +58,14 @@ public static class TrainingGroundScene
         SettingsService.Configure(follow);
         follow.SnapBehindTarget();
 
-        player.Listener = Hud(world, player, rider, follow, combat);
+        var hud = Hud(world, player, rider, follow, combat);
+        player.Listener = hud;
+        // The profile's grenades, so a grenade can be tried on the arena's bandits.
+        playerObject.AddComponent(new GrenadeThrower
+        {
+            player = () => playerObject,
+            keysLive = () => hud.pausePanel is not { ActiveSelf: true },
+        });
         TrainingTargets.Build(world, playerObject, follow);
         TrainingArena.Build(world, playerObject, follow);
     }
@@ -77,12 +85,12 @@ public static class TrainingGroundScene
         var ui = new UiBuilder(world);
         var canvas = ui.Canvas("Hud");
         AimCrosshair.Build(ui, canvas, combat);
-        var help = ui.Panel(canvas, "Help", Place.At(Anchors.TopLeft, new Vector2(16f, 16f), new Vector2(370f, 290f)));
+        var help = ui.Panel(canvas, "Help", Place.At(Anchors.TopLeft, new Vector2(16f, 16f), new Vector2(370f, 314f)));
         ui.Label(help, "Title", "Training ground", ui.Theme.BodySize, TextAlign.TopLeft, Place.Fill(16f, 12f, 16f, 0f));
         ui.Label(help, "Keys",
             "WASD move, Shift sprint\nSpace jump, C crouch\nMouse look, wheel or Q zoom\nF climb or use, E mount\n" +
             "1-7 weapons: hands, axe, club, mace,\n    sword, hammer, bow\nLeft click combo, right click heavy\n" +
-            "Bow: hold right (or Z) to aim, left to shoot\nCtrl block, Tab lock on\nEsc free the mouse",
+            "Bow: hold right (or Z) to aim, left to shoot\nCtrl block, Tab lock on\nG hold to aim a grenade, let go to throw\nEsc free the mouse",
             ui.Theme.SmallSize, TextAlign.TopLeft, Place.Fill(16f, 48f, 16f, 8f), ui.Theme.TextMuted);
         var state = ui.Label(canvas, "State", "", ui.Theme.BodySize, TextAlign.TopRight,
             Place.At(Anchors.TopRight, new Vector2(-20f, 18f), new Vector2(460f, 64f)));

@@ -20,6 +20,9 @@ public sealed class CustomBannerAd : Component
 
     private int _value;
 
+    /// <summary>Where the download goes: the menu asks the player first; unset, the page opens at once.</summary>
+    public Action<string>? openLink;
+
     /// <summary>The index of the variant on show.</summary>
     public int Value => _value;
 
@@ -30,7 +33,8 @@ public sealed class CustomBannerAd : Component
     {
         if (AnalyticsManager.Instance is { } analytics && _value < adsName.Length)
             analytics.LogCustomEvent(adsName[_value]);
-        World.Platform.OpenUrl(ListingPage(bundleID));
+        if (openLink is not null) openLink(ListingPage(bundleID));
+        else World.Platform.OpenUrl(ListingPage(bundleID));
         ShowRandomVariant();
     }
 

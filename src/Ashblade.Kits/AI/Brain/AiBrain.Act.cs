@@ -29,6 +29,7 @@ public sealed partial class AiBrain
             return;
         }
         if (Action == AiAction.Staggered) Action = AiAction.None;
+        if (Evade(now)) return;
         switch (State)
         {
             case AiState.Sleeping:
@@ -65,6 +66,27 @@ public sealed partial class AiBrain
                 ActFollow(now);
                 break;
         }
+    }
+
+    /// <summary>
+    /// An enemy awake near a lit grenade on the ground drops what it is doing and steps away from it; a friend
+    /// does not, since the player's grenades spare the player's side.
+    /// </summary>
+    private bool Evade(double now)
+    {
+        if (IsCompanion || State == AiState.Sleeping || _director is null ||
+            !_director.Dangers.TryEscape(Body.Position, Tuning.DangerMargin, out var away))
+        {
+            if (Action == AiAction.Evading) Action = AiAction.None;
+            return false;
+        }
+        if (Action is AiAction.WindingUp or AiAction.Striking or AiAction.Aiming) InterruptAttack(now);
+        else if (Action is not (AiAction.Evading or AiAction.None)) EndAttack();
+        Action = AiAction.Evading;
+        Body.Face(Vector3.Zero);
+        // A step back, not a sprint: a grenade that lands among them still catches them.
+        Steer(RetreatDirection(away) * Kind.WalkSpeed, Kind.WalkSpeed);
+        return true;
     }
 
     private void ActPatrol(double now)

@@ -47,6 +47,9 @@ public sealed partial class AiDirector : Component
 
     public NoiseBoard Noises { get; } = new();
 
+    /// <summary>Lit grenades and the like, which the enemies step away from.</summary>
+    public DangerBoard Dangers { get; } = new();
+
     public int MeleeAttackersAtOnce { get; set; } = 2;
 
     public int ArchersAtOnce { get; set; } = 1;

@@ -39,6 +39,8 @@ public enum AiAction
     /// <summary>An archer drawing at its target.</summary>
     Aiming,
     Staggered,
+    /// <summary>Getting clear of a danger on the ground (a lit grenade) before anything else.</summary>
+    Evading,
 }
 
 /// <summary>What the scene shows over the head: nothing, a question, an alarm.</summary>

@@ -13,6 +13,9 @@ public sealed record BrainTuning
     /// <summary>Seconds between decisions: about 6.7 a second, staggered across brains.</summary>
     public float ThinkInterval { get; init; } = 0.15f;
 
+    /// <summary>Metres beyond a danger's own radius that an enemy still steps away from it.</summary>
+    public float DangerMargin { get; init; } = 1.5f;
+
     /// <summary>A target out of sight this long is given up, and the brain goes home.</summary>
     public float GiveUpSeconds { get; init; } = 6f;
 
