@@ -2,6 +2,7 @@ using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Profile;
+using Ashblade.Game.Screens;
 using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Startup;
@@ -35,10 +36,15 @@ public sealed class Splash : LoadingScreenOwner
         Clock.TimeScale = 1f;
         if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
         World.Platform.SetScreenNeverSleeps(true);
-        if (PlayerPrefsManager.GetFirstRun() == 0)
+        if (PlayerPrefsManager.IsFreshProfile())
         {
             PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
             DataConstants.isFirstLaunch = true;
+        }
+        else
+        {
+            PlayerPrefsManager.RepairFirstRun();
+            ExperienceLevels.CatchUp();
         }
         PlayerPrefsManager.SetNext(0);
     }
