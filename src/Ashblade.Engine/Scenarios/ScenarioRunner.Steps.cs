@@ -71,6 +71,9 @@ public sealed partial class ScenarioRunner
             case LogStep s:
                 Log.Info(s.Text);
                 break;
+            case SeedStep s:
+                _world.Random.Seed(s.Seed);
+                break;
             default:
                 throw new StepFailed($"the runner cannot play {step.GetType().Name}");
         }
