@@ -95,6 +95,12 @@ public sealed partial class GameRun
         var control = new RunControl(world, _scenario, input, headless: false, options.QuitAfter);
         StartGame(world);
         StartupTimeline.Mark("splash built");
+        if (StartFailure() is { } failure)
+        {
+            Crash.Tell(failure);
+            ShowError(host, "Your profile cannot be written", failure);
+            return ExitCodes.ProfileUnavailable;
+        }
         host.Run(world, control.BeforeFrame, control.AfterFrame);
         return control.ExitCode;
     }

@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Storage;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Profile;
 using Ashblade.Game.Screens;
@@ -38,7 +39,16 @@ public sealed class Splash : LoadingScreenOwner
         World.Platform.SetScreenNeverSleeps(true);
         if (PlayerPrefsManager.IsFreshProfile())
         {
-            PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
+            try
+            {
+                PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
+            }
+            catch (StoreUnavailableException e)
+            {
+                // Nothing was written; the run that started the game ends the start with the message.
+                Log.Error($"Splash: the first-run defaults could not be written ({e.Failure}).");
+                return;
+            }
             DataConstants.isFirstLaunch = true;
         }
         else
