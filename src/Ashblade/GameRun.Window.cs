@@ -65,6 +65,8 @@ public sealed partial class GameRun
             if (_profileProblem is not null) Console.Error.WriteLine(_profileProblem);
             return ExitCodes.NoDisplay;
         }
+        // What is committed is on disk already; changes kept after a refused write get their last try.
+        DisplayLoss.Watch(ExitCodes.NoDisplay, () => (Prefs.Store as IDisposable)?.Dispose());
         using (host)
         {
             profile.GetAwaiter().GetResult();

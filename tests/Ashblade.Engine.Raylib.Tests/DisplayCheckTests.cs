@@ -29,6 +29,7 @@ public sealed class DisplayCheckTests
     [InlineData("DISPLAY=:77", "refused", null, true, "The display :77 (named by DISPLAY) could not be opened")]
     [InlineData("DISPLAY=:1 WAYLAND_DISPLAY=wayland-0 " + Runtime, "refused", "/run/user/1000/wayland-0", true, "The display :1 (named by DISPLAY) could not be opened")]
     [InlineData("DISPLAY=:0", "no library", null, true, "libX11.so.6 was not found")]
+    [InlineData("DISPLAY=:5", "no glx", null, true, "The display :5 offers no OpenGL for windows (its X server has no GLX 1.3)")]
     [InlineData("DISPLAY=:0", "opened", null, false, "OpenGL is not installed")]
     [InlineData("DISPLAY=:0", "opened", null, true, null)]
     [InlineData("DISPLAY=:0 WAYLAND_DISPLAY=wayland-0 " + Runtime, "opened", null, true, null)]
@@ -38,7 +39,7 @@ public sealed class DisplayCheckTests
     [InlineData("WAYLAND_DISPLAY=wayland-0", "opened", "wayland-0", true, "no Wayland compositor answers at wayland-0")]
     public void The_problem_names_what_is_missing(string variables, string x, string? waylandSocket, bool gl, string? expected)
     {
-        var open = x switch { "opened" => XOpen.Opened, "refused" => XOpen.Refused, _ => XOpen.NoLibrary };
+        var open = x switch { "opened" => XOpen.Opened, "refused" => XOpen.Refused, "no glx" => XOpen.NoGlx, _ => XOpen.NoLibrary };
         string? problem = Problem(new FakeSystem(variables, open, waylandSocket, gl));
         if (expected is null) Assert.True(problem is null, problem);
         else Assert.True(problem?.Contains(expected, StringComparison.Ordinal) == true, problem);
