@@ -128,6 +128,41 @@ public static partial class DisplayCheck
         }
     }
 
+    /// <summary>The size of the X screen DISPLAY names, or null where there is none to ask (not X, no server, no library).</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } name)
+            return null;
+        try
+        {
+            nint connection = XOpenDisplay(name);
+            if (connection == 0) return null;
+            try
+            {
+                int screen = XDefaultScreen(connection);
+                int width = XDisplayWidth(connection, screen), height = XDisplayHeight(connection, screen);
+                return width > 0 && height > 0 ? (width, height) : null;
+            }
+            finally
+            {
+                XCloseDisplay(connection);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
+
     /// <summary>Whether the server speaks GLX 1.3 or later; without libGL that is left to the OpenGL check.</summary>
     private static bool HasGlx(nint connection)
     {

@@ -83,3 +83,18 @@ public sealed class DisplayCheckTests
         File.Delete(path);
     }
 }
+
+public sealed class WindowSizeTests
+{
+    [Theory]
+    [InlineData(16384, 16384, 1280, 720, 1280, 720)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(2560, 600, 1920, 1080, 1920, 600)]
+    [InlineData(800, 1440, 1920, 1080, 800, 1080)]
+    public void A_window_larger_than_the_screen_is_held_to_the_screen(int width, int height, int screenWidth, int screenHeight, int w, int h) =>
+        Assert.Equal((w, h), RaylibHost.FitScreen(width, height, (screenWidth, screenHeight)));
+
+    [Fact]
+    public void Without_a_screen_to_ask_the_size_asked_for_stands() =>
+        Assert.Equal((4000, 3000), RaylibHost.FitScreen(4000, 3000, null));
+}
