@@ -103,3 +103,24 @@ public sealed class DisplayFailureTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 }
+
+/// <summary>What a windowed start puts on the terminal.</summary>
+public sealed class WindowedStartTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("ashblade-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [XvfbFact]
+    public void A_start_without_a_sound_device_says_so_once_and_the_sound_library_says_nothing()
+    {
+        using var x = new PrivateX();
+
+        var run = GameProcess.Run(GameProcess.CommandLine("--data-dir", Path.Combine(_dir, "data"), "--quit-after", "0.5"),
+            new Dictionary<string, string?> { ["DISPLAY"] = x.Display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == ExitCodes.Done, $"exit {run.ExitCode}: {run.Error}");
+        Assert.DoesNotContain("ALSA lib", run.Output + run.Error);
+        Assert.True(run.Output.Split('\n').Count(l => l.Contains("No sound device")) <= 1, run.Output);
+    }
+}
