@@ -1,7 +1,7 @@
 namespace Ashblade.Tests;
 
 /// <summary>
-/// A start on a full disk: every write to the profile's files and the log from the Nth on fails
+/// A start on a full disk, the first or a later one: every write to the profile's files and the log from the Nth on fails
 /// with ENOSPC (strace injects it). The start ends with the profile's message and exit code 3,
 /// or, where the disk took what the start needed, plays on; never an abort or a stack trace.
 /// </summary>
@@ -12,15 +12,18 @@ public sealed class FullDiskStartTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [StraceTheory]
-    [InlineData(1)]
-    [InlineData(5)]
-    [InlineData(10)]
-    [InlineData(15)]
-    [InlineData(20)]
-    [InlineData(40)]
-    public void A_first_start_on_a_full_disk_ends_with_the_profiles_message_never_an_abort(int from)
+    [InlineData(false, 1)]
+    [InlineData(false, 5)]
+    [InlineData(false, 10)]
+    [InlineData(false, 15)]
+    [InlineData(false, 20)]
+    [InlineData(false, 40)]
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    public void A_start_on_a_full_disk_ends_with_the_profiles_message_never_an_abort(bool played, int from)
     {
         string data = Path.Combine(_dir, "data");
+        if (played) Assert.Equal(0, GameProcess.StartAndQuit(data).ExitCode);
         var command = new List<string> { "strace", "-f", "-qq", "-o", "/dev/null", "-e", "signal=none" };
         foreach (var file in new[] { "profile.db", "profile.db-wal", "profile.db-journal", "log.txt" })
             command.AddRange(["-P", Path.Combine(data, file)]);

@@ -37,18 +37,23 @@ public sealed class Splash : LoadingScreenOwner
         Clock.TimeScale = 1f;
         if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
         World.Platform.SetScreenNeverSleeps(true);
+        try
+        {
+            PrepareProfile();
+        }
+        catch (StoreUnavailableException e)
+        {
+            // Nothing of it was written; the run that started the game ends the start with the message.
+            Log.Error($"Splash: the profile could not be written at the start ({e.Failure}).");
+        }
+    }
+
+    /// <summary>A fresh profile on the first start; on a later one, the first-run flag and the level put right.</summary>
+    private void PrepareProfile()
+    {
         if (PlayerPrefsManager.IsFreshProfile())
         {
-            try
-            {
-                PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
-            }
-            catch (StoreUnavailableException e)
-            {
-                // Nothing was written; the run that started the game ends the start with the message.
-                Log.Error($"Splash: the first-run defaults could not be written ({e.Failure}).");
-                return;
-            }
+            PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
             DataConstants.isFirstLaunch = true;
         }
         else
