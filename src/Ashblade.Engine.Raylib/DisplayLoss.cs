@@ -55,6 +55,7 @@ public static partial class DisplayLoss
     [LibraryImport("libX11.so.6")]
     private static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
 
+    /// <summary>Ends the process from inside a native callback, where no exception may pass.</summary>
     [LibraryImport("libc", EntryPoint = "exit")]
-    private static partial void Exit(int status);
+    internal static partial void Exit(int status);
 }

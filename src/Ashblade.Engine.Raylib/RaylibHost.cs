@@ -15,6 +15,8 @@ public sealed record WindowOptions
     public bool Multisample { get; init; } = DisplayCheck.HasGpu();
     /// <summary>Waits for the display's refresh when showing a frame; off for an uncapped benchmark.</summary>
     public bool VSync { get; init; } = true;
+    /// <summary>The process's exit code when the window's OpenGL context cannot be made.</summary>
+    public int NoDisplayExitCode { get; init; } = 4;
 }
 
 /// <summary>
@@ -58,7 +60,8 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         StartupTimeline.Mark("window start");
         var screen = DisplayCheck.ScreenSize();
         var (width, height) = FitScreen(Math.Max(320, options.Width), Math.Max(240, options.Height), screen);
-        RL.InitWindow(width, height, options.Title);
+        RaylibLog.Install();
+        RaylibLog.WhileOpening(options.NoDisplayExitCode, () => RL.InitWindow(width, height, options.Title));
         StartupTimeline.Mark("window open");
         try
         {

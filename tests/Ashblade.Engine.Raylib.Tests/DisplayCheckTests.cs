@@ -98,3 +98,19 @@ public sealed class WindowSizeTests
     public void Without_a_screen_to_ask_the_size_asked_for_stands() =>
         Assert.Equal((4000, 3000), RaylibHost.FitScreen(4000, 3000, null));
 }
+
+public sealed class RaylibLogTests
+{
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "(GLX: Failed to create context: GLXBadFBConfig)")]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", "(GLX: GLX extension not found)")]
+    [InlineData("GLFW: Error: 65544 Description: X11: some platform fault", null)]
+    [InlineData("GLFW: Failed to initialize Window", null)]
+    [InlineData("AUDIO: Failed to initialize playback device", null)]
+    public void Only_the_context_errors_that_leave_no_window_end_the_start(string line, string? said)
+    {
+        string? failure = RaylibLog.ContextFailure(line);
+        if (said is null) Assert.Null(failure);
+        else Assert.Contains("the display offers no OpenGL 3.3 context " + said, failure);
+    }
+}

@@ -72,6 +72,27 @@ public sealed class DisplayFailureTests : IDisposable
         Assert.Contains("offers no OpenGL for windows", File.ReadAllText(Path.Combine(Data, "log.txt")));
     }
 
+    // Mesa told to offer OpenGL 3.0 at most: GLFW cannot make the 3.3 context, and raylib would
+    // go on into the window that was never made. A driver that ignores the override opens the window.
+    [XvfbFact]
+    public void A_display_without_an_OpenGL_3_3_context_ends_the_start_with_no_display_not_a_crash()
+    {
+        using var x = new PrivateX();
+
+        var run = GameProcess.Run(GameProcess.CommandLine("--data-dir", Data, "--quit-after", "0.5"),
+            new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = x.Display,
+                ["WAYLAND_DISPLAY"] = null,
+                ["MESA_GL_VERSION_OVERRIDE"] = "3.0",
+                ["MESA_GLSL_VERSION_OVERRIDE"] = "130",
+            });
+
+        Assert.True(run.ExitCode is ExitCodes.NoDisplay or ExitCodes.Done, $"exit {run.ExitCode}: {run.Error}");
+        if (run.ExitCode == ExitCodes.NoDisplay)
+            Assert.Contains("the display offers no OpenGL 3.3 context", run.Error);
+    }
+
     [XvfbFact]
     public void A_display_lost_mid_run_is_written_to_the_log_and_exits_with_no_display()
     {
