@@ -14,7 +14,7 @@ public sealed class DisplayUnavailableException(string message) : Exception(mess
 /// </summary>
 public static partial class DisplayCheck
 {
-    internal enum XOpen { Opened, Refused, NoLibrary }
+    internal enum XOpen { Opened, Refused, NoLibrary, NoGlx }
 
     /// <summary>What the check looks at, apart so that its reasoning can be tried without a display.</summary>
     internal interface ISystem
@@ -53,6 +53,11 @@ public static partial class DisplayCheck
             case XOpen.Refused:
                 return $"The display {x11} (named by DISPLAY) could not be opened: no X server answers there, or it refused " +
                     "the connection. " + WayOut;
+            case XOpen.NoGlx:
+                // GLFW's window needs GLX 1.3; without it raylib goes on into a window that was never made.
+                return $"The display {x11} offers no OpenGL for windows (its X server has no GLX 1.3), so the game's window " +
+                    "cannot be made. Start the X server with GLX (Xvfb has it unless told otherwise), check the graphics " +
+                    "drivers, or pass --headless.";
         }
         if (!system.HasOpenGl())
             return "OpenGL is not installed (libGL.so.1 was not found). Install Mesa's OpenGL libraries " +
@@ -94,8 +99,14 @@ public static partial class DisplayCheck
         {
             nint connection = XOpenDisplay(display);
             if (connection == 0) return XOpen.Refused;
-            XCloseDisplay(connection);
-            return XOpen.Opened;
+            try
+            {
+                return HasGlx(connection) ? XOpen.Opened : XOpen.NoGlx;
+            }
+            finally
+            {
+                XCloseDisplay(connection);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -116,6 +127,61 @@ public static partial class DisplayCheck
             return false;
         }
     }
+
+    /// <summary>The size of the X screen DISPLAY names, or null where there is none to ask (not X, no server, no library).</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } name)
+            return null;
+        try
+        {
+            nint connection = XOpenDisplay(name);
+            if (connection == 0) return null;
+            try
+            {
+                int screen = XDefaultScreen(connection);
+                int width = XDisplayWidth(connection, screen), height = XDisplayHeight(connection, screen);
+                return width > 0 && height > 0 ? (width, height) : null;
+            }
+            finally
+            {
+                XCloseDisplay(connection);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
+
+    /// <summary>Whether the server speaks GLX 1.3 or later; without libGL that is left to the OpenGL check.</summary>
+    private static bool HasGlx(nint connection)
+    {
+        try
+        {
+            return glXQueryExtension(connection, out _, out _) != 0 &&
+                glXQueryVersion(connection, out int major, out int minor) != 0 && (major > 1 || (major == 1 && minor >= 3));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXQueryExtension(nint display, out int errorBase, out int eventBase);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXQueryVersion(nint display, out int major, out int minor);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? displayName);

@@ -29,12 +29,30 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        QuietAlsa();
         RL.InitAudioDevice();
         IsReady = RL.IsAudioDeviceReady();
         if (!IsReady) Log.Warning("No sound device could be opened; the game runs on without sound.");
     }
 
     public bool IsReady { get; private set; }
+
+    /// <summary>
+    /// ALSA prints each step of a failed device search on the terminal ("ALSA lib ... cannot
+    /// find card '0'"), 7 to 35 lines on a machine with no sound; the one line that matters is
+    /// the warning above. Its error handler is set to one that says nothing (the library is the
+    /// one the sound back end loads: a process holds one copy of it).
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out nint alsa)) return;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out nint set)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)set)(&Silent);
+    }
+
+    // ALSA's handler is variadic; the fixed arguments come first, and the rest are left unread.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void Silent(nint file, int line, nint function, int error, nint format) { }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {

@@ -17,6 +17,8 @@ public sealed record WindowOptions
     public bool VSync { get; init; } = true;
     /// <summary>The size and mode were asked for on the command line: the profile's display settings change only vsync and the frame cap.</summary>
     public bool KeepSizeAndMode { get; init; }
+    /// <summary>The process's exit code when the window's OpenGL context cannot be made.</summary>
+    public int NoDisplayExitCode { get; init; } = 4;
 }
 
 /// <summary>
@@ -58,11 +60,16 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         StartupTimeline.Mark("window start");
-        RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        var screen = DisplayCheck.ScreenSize();
+        var (width, height) = FitScreen(Math.Max(320, options.Width), Math.Max(240, options.Height), screen);
+        RaylibLog.Install();
+        RaylibLog.WhileOpening(options.NoDisplayExitCode, () => RL.InitWindow(width, height, options.Title));
         StartupTimeline.Mark("window open");
         try
         {
             windowOpen?.Invoke();
+            if (width != Math.Max(320, options.Width) || height != Math.Max(240, options.Height))
+                Log.Info($"The window's size {options.Width}x{options.Height} is larger than the screen ({screen?.Width}x{screen?.Height}); opened at {width}x{height}.");
         }
         catch
         {
@@ -93,6 +100,13 @@ public sealed partial class RaylibHost : IPlatformHost, IDisposable
         host.Input.OpenRawButtons();
         return host;
     }
+
+    /// <summary>
+    /// The window's size held to the screen's: a window larger than the screen cannot be seen
+    /// whole, and its frame buffers cost memory for nothing (16384 x 16384 is over 2 GB).
+    /// </summary>
+    internal static (int Width, int Height) FitScreen(int width, int height, (int Width, int Height)? screen) =>
+        screen is { } s ? (Math.Min(width, Math.Max(320, s.Width)), Math.Min(height, Math.Max(240, s.Height))) : (width, height);
 
     public RaylibInputSource Input { get; }
     public FontLibrary Fonts { get; }

@@ -71,6 +71,8 @@ public sealed partial class GameRun
             if (_profileProblem is not null) Console.Error.WriteLine(_profileProblem);
             return ExitCodes.NoDisplay;
         }
+        // What is committed is on disk already; changes kept after a refused write get their last try.
+        DisplayLoss.Watch(ExitCodes.NoDisplay, () => (Prefs.Store as IDisposable)?.Dispose());
         using (host)
         {
             profile.GetAwaiter().GetResult();
@@ -103,6 +105,12 @@ public sealed partial class GameRun
         var control = new RunControl(world, _scenario, input, headless: false, options.QuitAfter);
         StartGame(world);
         StartupTimeline.Mark("splash built");
+        if (StartFailure() is { } failure)
+        {
+            Crash.Tell(failure);
+            ShowError(host, "Your profile cannot be written", failure);
+            return ExitCodes.ProfileUnavailable;
+        }
         host.Run(world, control.BeforeFrame, control.AfterFrame);
         return control.ExitCode;
     }

@@ -111,7 +111,7 @@ public sealed partial class GameRun(Options options)
     {
         try
         {
-            Prefs.Store = SqliteKeyValueStore.Open(DataPaths.Combine("profile.db"));
+            Prefs.Store = new KeptWritesStore(SqliteKeyValueStore.Open(DataPaths.Combine("profile.db")));
         }
         catch (StoreUnavailableException e)
         {
@@ -134,6 +134,11 @@ public sealed partial class GameRun(Options options)
         var world = new World(input, platform);
         var control = new RunControl(world, _scenario, input, headless: true, options.QuitAfter);
         StartGame(world);
+        if (StartFailure() is { } failure)
+        {
+            Crash.Tell(failure);
+            return ExitCodes.ProfileUnavailable;
+        }
         // The virtual clock: every frame is a sixtieth of a second however fast it is computed.
         while (!world.Platform.QuitRequested)
         {
@@ -156,6 +161,19 @@ public sealed partial class GameRun(Options options)
             Log.Info($"Opening scene '{scene}' (--scene).");
             world.Scenes.LoadImmediately(scene);
         }
+    }
+
+    /// <summary>
+    /// What the start-up's writes met, when the profile refused one (the first-run defaults on a
+    /// full disk): the start ends there. Otherwise null, and from here on a refused write is kept
+    /// and written again, and the player is told, rather than the run ended.
+    /// </summary>
+    private static string? StartFailure()
+    {
+        if (Prefs.Store is not KeptWritesStore store) return null;
+        if (store.ThrownFailure is { } e) return e.Message;
+        store.KeepFailedWrites = true;
+        return null;
     }
 
     /// <summary>Null when <paramref name="scene"/> is registered; otherwise what to tell the developer.</summary>

@@ -29,6 +29,7 @@ public sealed class DisplayCheckTests
     [InlineData("DISPLAY=:77", "refused", null, true, "The display :77 (named by DISPLAY) could not be opened")]
     [InlineData("DISPLAY=:1 WAYLAND_DISPLAY=wayland-0 " + Runtime, "refused", "/run/user/1000/wayland-0", true, "The display :1 (named by DISPLAY) could not be opened")]
     [InlineData("DISPLAY=:0", "no library", null, true, "libX11.so.6 was not found")]
+    [InlineData("DISPLAY=:5", "no glx", null, true, "The display :5 offers no OpenGL for windows (its X server has no GLX 1.3)")]
     [InlineData("DISPLAY=:0", "opened", null, false, "OpenGL is not installed")]
     [InlineData("DISPLAY=:0", "opened", null, true, null)]
     [InlineData("DISPLAY=:0 WAYLAND_DISPLAY=wayland-0 " + Runtime, "opened", null, true, null)]
@@ -38,7 +39,7 @@ public sealed class DisplayCheckTests
     [InlineData("WAYLAND_DISPLAY=wayland-0", "opened", "wayland-0", true, "no Wayland compositor answers at wayland-0")]
     public void The_problem_names_what_is_missing(string variables, string x, string? waylandSocket, bool gl, string? expected)
     {
-        var open = x switch { "opened" => XOpen.Opened, "refused" => XOpen.Refused, _ => XOpen.NoLibrary };
+        var open = x switch { "opened" => XOpen.Opened, "refused" => XOpen.Refused, "no glx" => XOpen.NoGlx, _ => XOpen.NoLibrary };
         string? problem = Problem(new FakeSystem(variables, open, waylandSocket, gl));
         if (expected is null) Assert.True(problem is null, problem);
         else Assert.True(problem?.Contains(expected, StringComparison.Ordinal) == true, problem);
@@ -80,5 +81,36 @@ public sealed class DisplayCheckTests
         // The socket file stays behind its listener, as a crashed compositor's does.
         Assert.False(DisplayCheck.WaylandAnswers(path));
         File.Delete(path);
+    }
+}
+
+public sealed class WindowSizeTests
+{
+    [Theory]
+    [InlineData(16384, 16384, 1280, 720, 1280, 720)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(2560, 600, 1920, 1080, 1920, 600)]
+    [InlineData(800, 1440, 1920, 1080, 800, 1080)]
+    public void A_window_larger_than_the_screen_is_held_to_the_screen(int width, int height, int screenWidth, int screenHeight, int w, int h) =>
+        Assert.Equal((w, h), RaylibHost.FitScreen(width, height, (screenWidth, screenHeight)));
+
+    [Fact]
+    public void Without_a_screen_to_ask_the_size_asked_for_stands() =>
+        Assert.Equal((4000, 3000), RaylibHost.FitScreen(4000, 3000, null));
+}
+
+public sealed class RaylibLogTests
+{
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "(GLX: Failed to create context: GLXBadFBConfig)")]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", "(GLX: GLX extension not found)")]
+    [InlineData("GLFW: Error: 65544 Description: X11: some platform fault", null)]
+    [InlineData("GLFW: Failed to initialize Window", null)]
+    [InlineData("AUDIO: Failed to initialize playback device", null)]
+    public void Only_the_context_errors_that_leave_no_window_end_the_start(string line, string? said)
+    {
+        string? failure = RaylibLog.ContextFailure(line);
+        if (said is null) Assert.Null(failure);
+        else Assert.Contains("the display offers no OpenGL 3.3 context " + said, failure);
     }
 }

@@ -23,9 +23,16 @@ public interface IAudioDevice
     void SetMasterVolume(float volume);
 }
 
-/// <summary>A device that plays nothing and remembers what it was asked to play.</summary>
+/// <summary>
+/// A device that plays nothing and remembers what it was asked to play: the last
+/// <see cref="Kept"/> to <see cref="Kept"/> x 2 plays and stops. It is every headless world's
+/// device, so a record of a whole run would grow with every sound of an endless wave mode.
+/// </summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
+    /// <summary>How many entries each record keeps at least once it is trimmed.</summary>
+    public const int Kept = 1024;
+
     private int _next;
     private readonly HashSet<int> _looping = new();
 
@@ -37,6 +44,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public int Play(AudioClip clip, float volume, bool loop)
     {
         int voice = ++_next;
+        if (Played.Count >= 2 * Kept) Played.RemoveRange(0, Played.Count - Kept);
         Played.Add((voice, clip.Name, volume, loop));
         if (loop) _looping.Add(voice);
         return voice;
@@ -44,6 +52,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void Stop(int voice)
     {
+        if (Stopped.Count >= 2 * Kept) Stopped.RemoveRange(0, Stopped.Count - Kept);
         Stopped.Add(voice);
         _looping.Remove(voice);
     }

@@ -35,7 +35,9 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            // The last lines may not fit on a full disk; closing must not end the run with a fault of its own.
+            try { _file?.Dispose(); }
+            catch (IOException) { }
             _file = null;
         }
     }

@@ -58,6 +58,8 @@ public sealed record ExpectNearStep(int Line, string Source, string Path, Vector
 
 public sealed record SetPrefStep(int Line, string Source, string Key, ScenarioValue Value) : ScenarioStep(Line, Source);
 public sealed record LogStep(int Line, string Source, string Text) : ScenarioStep(Line, Source);
+/// <summary>Seeds the world's draws, so that a run and its repetitions draw alike from there on.</summary>
+public sealed record SeedStep(int Line, string Source, int Seed) : ScenarioStep(Line, Source);
 public sealed record MouseMoveStep(int Line, string Source, float Dx, float Dy) : ScenarioStep(Line, Source);
 public sealed record HoldMouseStep(int Line, string Source, MouseButton Button, float Seconds) : ScenarioStep(Line, Source);
 

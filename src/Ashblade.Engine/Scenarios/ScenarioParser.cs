@@ -96,6 +96,9 @@ public static class ScenarioParser
                 return new ScreenshotStep(line, source, Rest(args, "screenshot FILE"));
             case "log":
                 return new LogStep(line, source, Rest(args, "log TEXT"));
+            case "seed":
+                Count(args, 1, "seed N");
+                return new SeedStep(line, source, WholeNumber(args[0].Text));
             case "set":
                 if (args.Count == 0 || !args[0].Text.Equals("pref", StringComparison.OrdinalIgnoreCase))
                     throw new FormatException("expected `set pref KEY VALUE`");

@@ -91,6 +91,9 @@ public sealed partial class ScenarioRunner
             case AutoPlayStep s:
                 foreach (var p in AutoPlay(s.Seconds)) yield return p;
                 break;
+            case SeedStep s:
+                _world.Random.Seed(s.Seed);
+                break;
             default:
                 throw new StepFailed($"the runner cannot play {step.GetType().Name}");
         }

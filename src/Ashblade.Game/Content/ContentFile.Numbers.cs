@@ -23,7 +23,7 @@ public sealed partial class ContentFile
 
     public bool OptionalBool(string field, bool fallback) => IsAbsent(field) ? fallback : Bool(field);
 
-    public int OptionalInt(string field, int fallback, int min = int.MinValue) => IsAbsent(field) ? fallback : Int(field, min);
+    public int OptionalInt(string field, int fallback, int min = int.MinValue, int max = int.MaxValue) => IsAbsent(field) ? fallback : Int(field, min, max);
 
     /// <summary>A point or size written as [x, y, z].</summary>
     public Vector3 Vector3(string field) => AsVector3(Get(field, JsonValueKind.Array, "an array [x, y, z]"), field);

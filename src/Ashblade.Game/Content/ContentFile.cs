@@ -64,13 +64,13 @@ public sealed partial class ContentFile
 
     public string Text(string field) => AsText(Get(field, JsonValueKind.String, "text"), field);
 
-    public int Int(string field, int min = int.MinValue) => AsInt(Get(field, JsonValueKind.Number, "a whole number"), field, min);
+    public int Int(string field, int min = int.MinValue, int max = int.MaxValue) => AsInt(Get(field, JsonValueKind.Number, "a whole number"), field, min, max);
 
     public string[] TextArray(string field, int minLength) =>
         Array(field, minLength).Select((e, i) => AsText(Expect(e, JsonValueKind.String, $"{field}[{i}]", "text"), $"{field}[{i}]")).ToArray();
 
-    public int[] IntArray(string field, int minLength, int min = int.MinValue) =>
-        Array(field, minLength).Select((e, i) => AsInt(Expect(e, JsonValueKind.Number, $"{field}[{i}]", "a whole number"), $"{field}[{i}]", min)).ToArray();
+    public int[] IntArray(string field, int minLength, int min = int.MinValue, int max = int.MaxValue) =>
+        Array(field, minLength).Select((e, i) => AsInt(Expect(e, JsonValueKind.Number, $"{field}[{i}]", "a whole number"), $"{field}[{i}]", min, max)).ToArray();
 
     /// <summary>An error about one field of this object, named with its whole path.</summary>
     public ContentException Error(string field, string problem) => new(Path, _prefix + field, problem);
@@ -104,11 +104,12 @@ public sealed partial class ContentFile
         return text;
     }
 
-    private int AsInt(JsonElement value, string field, int min)
+    private int AsInt(JsonElement value, string field, int min, int max = int.MaxValue)
     {
         if (!value.TryGetInt32(out int n))
             throw Error(field, $"must be a whole number, not {value.GetRawText()}");
         if (n < min) throw Error(field, $"is {n}; it must be at least {min}");
+        if (n > max) throw Error(field, $"is {n}; it must be at most {max}");
         return n;
     }
 }

@@ -9,14 +9,16 @@ namespace Ashblade.Game.Menus;
 public sealed partial class CanvasHandler
 {
     /// <summary>Changes the full-screen menu and records it in the history.</summary>
-    public void ShowMenu(MenuNames menuName)
+    public void ShowMenu(MenuNames menuName) => ShowMenu(menuName, record: true);
+
+    private void ShowMenu(MenuNames menuName, bool record)
     {
         DisplayAds();
         previousMenuName = currentMenuName;
         // The same screen is hidden and shown again, so its own opening handlers run anew.
         MenuObject(currentMenuName)?.SetActive(false);
         MenuObject(menuName)?.SetActive(true);
-        menusStack.Add(menuName);
+        if (record) menusStack.Add(menuName);
         currentMenuName = menuName;
         PlayClick();
     }
@@ -108,7 +110,9 @@ public sealed partial class CanvasHandler
             _ => MenuNames.MAIN_MENU,
         };
         PlayerPrefsManager.SetNext(0);
-        ShowMenu(menu);
+        // The scene's start has just shown and recorded the main menu: shown again, it is not a
+        // second step for the back key to take before the exit pop-up.
+        ShowMenu(menu, record: menu != currentMenuName);
     }
 
     /// <summary>The results screen raised the player's level: show the pop-up once.</summary>

@@ -48,8 +48,17 @@ public sealed class PlayerDataController : Component
         string problem;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            read = PlayerDataFile.TryRead(stream, out data, out problem);
+            using var stream = RegularFile.OpenRead(path);
+            if (stream is null)
+            {
+                read = false;
+                data = new PlayerDataSerializeable();
+                problem = "it is not a regular file (a pipe, a socket or a device)";
+            }
+            else
+            {
+                read = PlayerDataFile.TryRead(stream, out data, out problem);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

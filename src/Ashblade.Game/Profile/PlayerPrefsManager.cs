@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ashblade.Engine.Diagnostics;
 using Ashblade.Engine.Storage;
 
 namespace Ashblade.Game.Profile;
@@ -21,8 +22,28 @@ public static partial class PlayerPrefsManager
 
     private static void Int(string key, int value) => Store.SetInt(key, value);
 
-    /// <summary>Reads, adds and writes back, so a negative <paramref name="value"/> subtracts.</summary>
-    private static void Add(string key, int value) => Store.SetInt(key, unchecked(Store.GetInt(key, 0) + value));
+    /// <summary>
+    /// Everything one player action changes in the profile, as one commit: a payout, a purchase,
+    /// a claim. A kill or a failed write leaves the profile as it was before the action or as it
+    /// is after it, never between. A call inside another joins the outer one.
+    /// </summary>
+    public static void InTransaction(Action writes) => Store.InTransaction(writes);
+
+    /// <summary>
+    /// Reads, adds and writes back, so a negative <paramref name="value"/> subtracts. The sum stops
+    /// at the int range rather than wrapping, so a payout near the top never turns cash negative.
+    /// </summary>
+    private static void Add(string key, int value) => Store.SetInt(key, Saturated(key, Store.GetInt(key, 0), (long)value));
+
+    /// <summary><paramref name="stored"/> plus <paramref name="delta"/>, held to the int range, with a log line when it had to be.</summary>
+    internal static int Saturated(string key, int stored, long delta)
+    {
+        long sum = stored + delta;
+        if (sum is >= int.MinValue and <= int.MaxValue) return (int)sum;
+        int kept = sum > int.MaxValue ? int.MaxValue : int.MinValue;
+        Log.Warning($"Profile: {key} {stored} {(delta < 0 ? "-" : "+")} {Math.Abs(delta)} passes the int range; kept at {kept}.");
+        return kept;
+    }
 
     /// <summary>An indexed key: the prefix followed by the index in decimal, nothing between.</summary>
     internal static string Indexed(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
@@ -77,8 +98,8 @@ public static partial class PlayerPrefsManager
     public static int GetCash() => Int("Cash");
     public static void SetCash(int value) => Add("Cash", value);
 
-    /// <summary>Subtracts without checking: callers test that the price is affordable first.</summary>
-    public static void DeductCash(int value) => Store.SetInt("Cash", unchecked(Int("Cash") - value));
+    /// <summary>Subtracts; callers test that the price is affordable first. Held to the int range as the adding setters are.</summary>
+    public static void DeductCash(int value) => Store.SetInt("Cash", Saturated("Cash", Int("Cash"), -(long)value));
 
     public static int GetExperience() => Int("Experience");
     public static void SetExperience(int value) => Add("Experience", value);
@@ -97,6 +118,9 @@ public static partial class PlayerPrefsManager
 
     public static int GetGrenadeCount() => Int("GrenadeCount");
     public static void SetGrenadeCount(int value) => Add("GrenadeCount", value);
+
+    /// <summary>Sets the count outright, where <see cref="SetGrenadeCount"/> adds: a damaged value mended, which no sum can reach from the far ends of the range.</summary>
+    public static void ReplaceGrenadeCount(int value) => Int("GrenadeCount", value);
 
     public static int GetHealthCountCount() => Int("HealthKitCount");
     public static void SetHealthCount(int value) => Add("HealthKitCount", value);

@@ -72,19 +72,22 @@ public sealed partial class GameOverMenuManager
             return;
         }
         _skipped = true;
-        PlayerPrefsManager.DeductCash(price);
-        switch (PlayerPrefsManager.GetMode())
+        // The price, the unlock and the way out are one commit: never the cash gone and the mission locked.
+        Leave(3, () =>
         {
-            case GameModes.StoryOne:
-                if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1 == PlayerPrefsManager.GetLevelsOfStory_One())
-                    PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
-                break;
-            case GameModes.StoryTwo:
-                if (PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1 == PlayerPrefsManager.GetLevelsOfStory_Two())
-                    PlayerPrefsManager.SetLevelsOfStory_Two(PlayerPrefsManager.GetLevelsOfStory_Two() + 1);
-                break;
-        }
-        Leave(3);
+            PlayerPrefsManager.DeductCash(price);
+            switch (PlayerPrefsManager.GetMode())
+            {
+                case GameModes.StoryOne:
+                    if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() + 1 == PlayerPrefsManager.GetLevelsOfStory_One())
+                        PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
+                    break;
+                case GameModes.StoryTwo:
+                    if (PlayerPrefsManager.GetCurrentLevelOfStoryTwo() + 1 == PlayerPrefsManager.GetLevelsOfStory_Two())
+                        PlayerPrefsManager.SetLevelsOfStory_Two(PlayerPrefsManager.GetLevelsOfStory_Two() + 1);
+                    break;
+            }
+        });
     }
 
     public void NoSkipLevel() => skipLevelRewardInterPanel?.SetActive(false);

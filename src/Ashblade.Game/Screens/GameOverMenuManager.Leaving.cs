@@ -25,9 +25,11 @@ public sealed partial class GameOverMenuManager
             Leave(0);
             return;
         }
-        if (mode == GameModes.StoryOne) PlayerPrefsManager.SetCurrentLevelOfStoryOne(index + 1);
-        if (mode == GameModes.StoryTwo) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(index + 1);
-        Leave(1);
+        Leave(1, () =>
+        {
+            if (mode == GameModes.StoryOne) PlayerPrefsManager.SetCurrentLevelOfStoryOne(index + 1);
+            if (mode == GameModes.StoryTwo) PlayerPrefsManager.SetCurrentLevelOfStoryTwo(index + 1);
+        });
     }
 
     /// <summary>The menu scene on level selection in the first campaign, else on mode selection.</summary>
@@ -46,13 +48,18 @@ public sealed partial class GameOverMenuManager
         return false;
     }
 
-    private void Leave(int next)
+    /// <summary>Leaves for <paramref name="next"/>; what <paramref name="writes"/> changes in the profile is one commit with it.</summary>
+    private void Leave(int next, Action? writes = null)
     {
         if (!CanLeave()) return;
         _leaving = true;
         Clock.TimeScale = 1f;
         AudioManager.instance?.Play_ButtonClickSound();
-        PlayerPrefsManager.SetNext(next);
+        PlayerPrefsManager.InTransaction(() =>
+        {
+            writes?.Invoke();
+            PlayerPrefsManager.SetNext(next);
+        });
         hudMenu!.LoadMenuLevel();
     }
 

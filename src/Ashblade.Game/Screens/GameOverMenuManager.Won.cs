@@ -115,8 +115,11 @@ public sealed partial class GameOverMenuManager
         }
         else
         {
-            PlayerPrefsManager.SetTutorials(PlayerPrefsManager.On);
-            PlayerPrefsManager.SetAutoFireMode(PlayerPrefsManager.On);
+            PlayerPrefsManager.InTransaction(() =>
+            {
+                PlayerPrefsManager.SetTutorials(PlayerPrefsManager.On);
+                PlayerPrefsManager.SetAutoFireMode(PlayerPrefsManager.On);
+            });
             victoryTutorialMenu?.SetActive(true);
         }
         AudioManager.instance?.Play_ButtonClickSound();

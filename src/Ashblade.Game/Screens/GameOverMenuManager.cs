@@ -113,11 +113,15 @@ public sealed partial class GameOverMenuManager : Component, ICountdownInterstit
         AdsManager.Instance?.HideBannerAd();
         AudioManager.instance?.Play_CoinCounter();
         // A wave run is never won: however it ends, its result is how far it got.
-        if (!Constants.isPvPMode && Constants.isDefendBaseMode) WaveResult(zombie: false);
-        else if (!Constants.isPvPMode && Constants.isZombieMode) WaveResult(zombie: true);
-        else if (!Constants.isPlayerWin) FailedResult();
-        else if (Constants.isLevelMode) MissionCompleteResult();
-        else OtherResult();
+        // Everything a result pays (experience, level, cash, the next mission) is one commit.
+        PlayerPrefsManager.InTransaction(() =>
+        {
+            if (!Constants.isPvPMode && Constants.isDefendBaseMode) WaveResult(zombie: false);
+            else if (!Constants.isPvPMode && Constants.isZombieMode) WaveResult(zombie: true);
+            else if (!Constants.isPlayerWin) FailedResult();
+            else if (Constants.isLevelMode) MissionCompleteResult();
+            else OtherResult();
+        });
         Constants.ClearAll();
     }
 
@@ -132,20 +136,17 @@ public sealed partial class GameOverMenuManager : Component, ICountdownInterstit
         resultOtherMenu?.SetActive(true);
     }
 
-    /// <summary>Adds the win's experience, then sets the player level if the experience is exactly a table value.</summary>
+    /// <summary>Adds the win's experience, then raises the player level to the one the experience has reached.</summary>
     private void ExperienceAndLevel(bool won)
     {
-        // A defeat adds nothing, so it can raise no level: experience left on a table value by an
-        // earlier win must not bring the level-up pop-up back after every lost mission.
+        // A defeat adds nothing, so it can raise no level: the level-up pop-up comes only after a win.
         if (!won)
         {
             levelUpText?.SceneObject.SetActive(false);
             return;
         }
         PlayerPrefsManager.SetExperience(Design?.levelExperience ?? 0);
-        if (ExperienceLevels.LevelAt(PlayerPrefsManager.GetExperience()) is not { } level) return;
-        PlayerPrefsManager.SetCurrentPlayerLevel(level);
-        PlayerPrefsManager.SetShowLevelUpMenu(PlayerPrefsManager.On);
+        if (ExperienceLevels.Raise() is not { } level) return;
         if (levelUpText is not null) levelUpText.Value = "LEVEL " + level + " REACHED";
         levelUpText?.SceneObject.SetActive(true);
     }

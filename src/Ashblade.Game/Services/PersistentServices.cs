@@ -15,7 +15,8 @@ public static class PersistentServices
 
     /// <summary>
     /// Adds the audio manager (with its three sources and every clip, and the music started), the
-    /// analytics manager and the first-time flags controller, each on a root object of its own.
+    /// analytics manager, the first-time flags controller and the notice of a refused save, each
+    /// on a root object of its own.
     /// </summary>
     public static void AddTo(World world)
     {
@@ -25,6 +26,7 @@ public static class PersistentServices
             AddAudioManager(world, sounds);
             world.CreateObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
             world.CreateObject(nameof(PlayerDataController)).AddComponent<PlayerDataController>();
+            SaveNotice.AddTo(world);
             // Last: the settings it applies reach the sound made above.
             world.CreateObject("Settings").AddComponent<Menus.Options.SettingsService>();
         });

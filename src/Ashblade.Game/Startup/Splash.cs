@@ -1,7 +1,9 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Engine.Storage;
 using Ashblade.Engine.UI;
 using Ashblade.Game.Profile;
+using Ashblade.Game.Screens;
 using Ashblade.Game.Services;
 
 namespace Ashblade.Game.Startup;
@@ -35,10 +37,29 @@ public sealed class Splash : LoadingScreenOwner
         Clock.TimeScale = 1f;
         if (deleteAllWhenStart) PlayerPrefsManager.DeleteAllData();
         World.Platform.SetScreenNeverSleeps(true);
-        if (PlayerPrefsManager.GetFirstRun() == 0)
+        try
+        {
+            PrepareProfile();
+        }
+        catch (StoreUnavailableException e)
+        {
+            // Nothing of it was written; the run that started the game ends the start with the message.
+            Log.Error($"Splash: the profile could not be written at the start ({e.Failure}).");
+        }
+    }
+
+    /// <summary>A fresh profile on the first start; on a later one, the first-run flag and the level put right.</summary>
+    private void PrepareProfile()
+    {
+        if (PlayerPrefsManager.IsFreshProfile())
         {
             PlayerPrefsManager.WriteFirstRunDefaults(startingScore, World.Platform);
             DataConstants.isFirstLaunch = true;
+        }
+        else
+        {
+            PlayerPrefsManager.RepairFirstRun();
+            ExperienceLevels.CatchUp();
         }
         PlayerPrefsManager.SetNext(0);
     }

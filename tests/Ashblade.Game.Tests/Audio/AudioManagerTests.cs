@@ -144,7 +144,8 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Single(_world.FindObjectsOfType<AnalyticsManager>());
         Assert.Single(_world.FindObjectsOfType<PlayerDataController>());
         Assert.Same(settings, Game.Menus.Options.SettingsService.instance);
-        Assert.Equal(4, _world.Roots.Count);
+        Assert.Single(_world.FindObjectsOfType<SaveNotice>());
+        Assert.Equal(5, _world.Roots.Count);
         var music = Assert.Single(Device.Played, p => p.Clip == "backgroundMusic");
         Assert.True(music.Loop);
         Assert.True(audio.backgroundMusicAudioSource!.IsPlaying);

@@ -114,7 +114,7 @@ public sealed class BackWhileBusyTests
         f.Tap(key);
 
         Assert.Null(f.Network.FullScreenFormat);
-        Assert.Equal([MenuNames.MAIN_MENU, MenuNames.MAIN_MENU], f.Handler.menusStack);
+        Assert.Equal([MenuNames.MAIN_MENU], f.Handler.menusStack);
         Assert.False(f.Shown("Menu/ExitPopup"));
     }
 }

@@ -24,7 +24,7 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
 
         var handler = _menu.OpenMenu();
 
-        Assert.Equal([MenuNames.MAIN_MENU, opening], handler.menusStack);
+        Assert.Equal(opening == MenuNames.MAIN_MENU ? [MenuNames.MAIN_MENU] : [MenuNames.MAIN_MENU, opening], handler.menusStack);
         Assert.Equal(opening, handler.currentMenuName);
         Assert.Equal([opening], _menu.ShownMenus());
         Assert.Empty(_menu.ShownPopups());
@@ -32,18 +32,15 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
     }
 
     [Fact]
-    public void After_a_normal_start_back_shows_the_main_menu_again_then_offers_the_exit_popup()
+    public void After_a_normal_start_the_first_back_offers_the_exit_popup()
     {
         var handler = _menu.OpenMenu();
         var exit = handler.exitPopup!;
 
         handler.OnClick_HandleBackMenu();
+        Assert.True(exit.ActiveSelf);
         Assert.Equal([MenuNames.MAIN_MENU], handler.menusStack);
         Assert.Equal([MenuNames.MAIN_MENU], _menu.ShownMenus());
-        Assert.False(exit.ActiveSelf);
-
-        handler.OnClick_HandleBackMenu();
-        Assert.True(exit.ActiveSelf);
         Assert.Equal([MenuNames.MAIN_MENU], handler.menusStack);
 
         handler.OnClick_HandleBackMenu();
@@ -160,7 +157,7 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
         handler.OnClick_SelectMode();
 
         Assert.Equal(6, level.SelectedLevel);
-        Assert.Equal([MenuNames.MAIN_MENU, MenuNames.MAIN_MENU, MenuNames.LEVEL_SELECTION, MenuNames.LEVEL_SELECTION], handler.menusStack);
+        Assert.Equal([MenuNames.MAIN_MENU, MenuNames.LEVEL_SELECTION, MenuNames.LEVEL_SELECTION], handler.menusStack);
     }
 
     [Fact]
@@ -174,7 +171,7 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
         handler.OnClick_HandleBackMenu();
 
         // The first MAIN_MENU goes, so the history keeps the later one at its end.
-        Assert.Equal([MenuNames.MAIN_MENU, MenuNames.MODE_SELECTION, MenuNames.LEVEL_SELECTION, MenuNames.MAIN_MENU], handler.menusStack);
+        Assert.Equal([MenuNames.MODE_SELECTION, MenuNames.LEVEL_SELECTION, MenuNames.MAIN_MENU], handler.menusStack);
         Assert.Equal(MenuNames.LEVEL_SELECTION, handler.currentMenuName);
         Assert.Equal([MenuNames.LEVEL_SELECTION], _menu.ShownMenus());
     }

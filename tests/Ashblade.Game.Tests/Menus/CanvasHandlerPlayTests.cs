@@ -20,7 +20,7 @@ public sealed class CanvasHandlerPlayTests : IDisposable
         Assert.Equal(1, _menu.Clicks - clicks);
         Assert.True(PlayerDataController.instance!.playerData.usedMainMenuBefore);
         Assert.True(handler.loadingScreen!.ActiveSelf);
-        Assert.Equal([MenuNames.MAIN_MENU, MenuNames.MAIN_MENU], handler.menusStack);
+        Assert.Equal([MenuNames.MAIN_MENU], handler.menusStack);
         _menu.RunFor(10f);
         Assert.Empty(_menu.Built);
         _menu.RunFor(1f);

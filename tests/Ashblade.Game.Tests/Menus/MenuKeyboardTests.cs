@@ -43,7 +43,6 @@ public sealed class MenuKeyboardTests : IDisposable
     public void Esc_offers_the_quit_dialog_on_its_Stay_button_and_Esc_again_dismisses_it()
     {
         var handler = _menu.OpenMenu();
-        _menu.Tap(Key.Escape); // back from the main menu the menu opened over
         _menu.Tap(Key.Escape);
         _menu.Frame();
         Assert.True(handler.exitPopup!.ActiveSelf);
@@ -73,7 +72,6 @@ public sealed class MenuKeyboardTests : IDisposable
 
         Pad(GamepadButton.East);
         Assert.Equal([MenuNames.MAIN_MENU], _menu.ShownMenus());
-        Pad(GamepadButton.East);
         Pad(GamepadButton.East);
         Assert.True(handler.exitPopup!.ActiveSelf);
         Pad(GamepadButton.East);

@@ -141,6 +141,13 @@ public sealed class GameDataTests : IDisposable
         { "unknown volume", j => Plan(j, 19)["switch"]!["volume"] = "LevelThirdTask", "levelWeapons_StoryOne[19].switch.volume" },
         { "misspelt key", j => Plan(j, 24)["switch"]!.AsObject().Add("equipp", "bow"), "levelWeapons_StoryOne[24].switch.equipp" },
         { "no buttons", j => Plan(j, 7).Remove("buttons"), "levelWeapons_StoryOne[7].buttons" },
+        // Amounts are bounded, so that no payout or price can carry the profile past the int range.
+        { "a kill paying a fortune", j => j["waveKillCash"] = 300_000_000, "waveKillCash" },
+        { "a mission paying the int range", j => j["levelCash_StoryOne"]!.AsArray()[4] = int.MaxValue, "levelCash_StoryOne[4]" },
+        { "a skip dearer than any purse", j => j["skipLevelPrice"] = GameData.MaxAmount + 1, "skipLevelPrice" },
+        { "experience past the bound", j => j["levelExperience"] = 5_000_000, "levelExperience" },
+        { "a battle paying past the bound", j => j["teamBattleCash"] = 2_000_000, "teamBattleCash" },
+        { "a horse past the bound", j => j["horsePrices"]!.AsArray()[1] = 1_000_001, "horsePrices[1]" },
     };
 
     private static JsonObject Plan(JsonObject json, int mission) => json["levelWeapons_StoryOne"]![mission]!.AsObject();

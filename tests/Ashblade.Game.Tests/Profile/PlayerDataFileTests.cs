@@ -187,6 +187,27 @@ public sealed class PlayerDataFileTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Contains($"kept it as {FilePath}.bad.2 ") && l.Contains(problem));
     }
 
+    // A named pipe in the file's place would hold the start on its read until something wrote into it.
+    [Fact]
+    public async Task A_pipe_in_the_files_place_is_kept_aside_unread_and_a_fresh_file_written()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath])) await mkfifo.WaitForExitAsync();
+        Assert.True(File.Exists(FilePath));
+
+        var load = Task.Run(() => CreateIn(_world));
+
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) != load)
+        {
+            // A writer lets the stuck read go, so the run can end.
+            await using (new FileStream(FilePath, FileMode.Open, FileAccess.Write)) { }
+            Assert.Fail("the load waited on the pipe");
+        }
+        Assert.Equal(Expected(0, 0, 0, 0, 0), File.ReadAllBytes(FilePath));
+        Assert.True(File.Exists(FilePath + ".bad"));
+        Assert.Contains(Log.Lines, l => l.Contains($"kept it as {FilePath}.bad ") && l.Contains("not a regular file"));
+    }
+
     [Fact]
     public void Each_damaged_file_is_kept_under_a_name_of_its_own()
     {

@@ -102,6 +102,37 @@ public sealed class PlayerPrefsManagerTests
         Assert.Equal(14, _store.GetInt(key));
     }
 
+    // Near either end of the int range an add stops at the end instead of wrapping round.
+    [Theory]
+    [MemberData(nameof(AddingSetters))]
+    public void Adding_setters_stop_at_the_int_range_with_a_log_line(string key, Action<int> set, Func<int> get)
+    {
+        Ashblade.Engine.Diagnostics.Log.WriteToConsole = false;
+        _store.SetInt(key, int.MaxValue - 47);
+        set(300);
+        Assert.Equal(int.MaxValue, get());
+        Assert.Contains(Ashblade.Engine.Diagnostics.Log.Lines, l => l.Contains($"Profile: {key} {int.MaxValue - 47} + 300 passes the int range; kept at {int.MaxValue}."));
+
+        _store.SetInt(key, int.MinValue + 5);
+        set(-10);
+        Assert.Equal(int.MinValue, get());
+
+        _store.SetInt(key, int.MaxValue - 47);
+        set(47);
+        Assert.Equal(int.MaxValue, get());
+    }
+
+    [Theory]
+    [InlineData(100, int.MaxValue, 100 - int.MaxValue)]
+    [InlineData(-100, int.MaxValue, int.MinValue)]
+    [InlineData(5, int.MinValue, int.MaxValue)]
+    public void DeductCash_stops_at_the_int_range(int cash, int price, int after)
+    {
+        _store.SetInt("Cash", cash);
+        PlayerPrefsManager.DeductCash(price);
+        Assert.Equal(after, PlayerPrefsManager.GetCash());
+    }
+
     [Fact]
     public void Overwriting_setters_replace_the_value()
     {

@@ -132,7 +132,8 @@ public sealed class GrenadeBlastTests : TrainingGroundFixture
     {
         Run(0.1f);
         _problems.Clear();
-        PlayerPrefsManager.SetGrenadeCount(stored - PlayerPrefsManager.GetGrenadeCount());
+        // Written straight to the store, as a damaged or hand-edited profile would hold it.
+        Ashblade.Engine.Storage.Prefs.Store.SetInt("GrenadeCount", stored);
         Assert.Equal(owned, GrenadeThrower.Owned());
         Assert.Equal(owned, PlayerPrefsManager.GetGrenadeCount());
         Assert.Equal(logged, _problems.Any(p => p.Contains("Grenade count") && p.Contains("out of range")));

@@ -15,28 +15,42 @@ public sealed class ResultsRewardTests
         return s;
     }
 
+    // The level is the highest whose experience has been reached, so a payout that steps past
+    // a table value still raises it; the pop-up is asked for only when the level rises.
     [Theory]
-    [InlineData(0, true, 1)]
-    [InlineData(100, true, null)]
-    [InlineData(200, true, 2)]
-    [InlineData(1300, true, 6)]
-    [InlineData(1600, true, 6)]
-    [InlineData(2900, true, 10)]
-    [InlineData(3000, true, null)]
-    // A defeat adds no experience and so raises no level, even on a table value.
-    [InlineData(300, false, null)]
-    [InlineData(250, false, null)]
-    public void Experience_sets_the_level_only_when_it_lands_exactly_on_the_table(int before, bool won, int? level)
+    [InlineData(0, true, 1, true)]
+    [InlineData(100, true, 1, false)]
+    [InlineData(200, true, 2, true)]
+    [InlineData(250, true, 2, true)]
+    [InlineData(1300, true, 6, true)]
+    [InlineData(1600, true, 6, false)]
+    [InlineData(2950, true, 10, true)]
+    [InlineData(3000, true, 10, false)]
+    [InlineData(300, false, 2, false)]
+    [InlineData(250, false, 1, false)]
+    public void Experience_raises_the_level_to_the_highest_one_it_has_reached(int before, bool won, int level, bool popUp)
     {
         using var s = new ScreensWorld(level: 3);
         PlayerPrefsManager.SetExperience(before);
-        PlayerPrefsManager.SetCurrentPlayerLevel(42);
+        PlayerPrefsManager.SetCurrentPlayerLevel(ExperienceLevels.LevelAt(before) ?? 0);
         s.Play();
         s.End(won);
 
         Assert.Equal(before + (won ? s.Design.levelExperience : 0), PlayerPrefsManager.GetExperience());
-        Assert.Equal(level ?? 42, PlayerPrefsManager.GetCurrentPlayerLevel());
-        Assert.Equal(level is null ? PlayerPrefsManager.Off : PlayerPrefsManager.On, PlayerPrefsManager.GetShowLevelUpMenu());
+        Assert.Equal(level, PlayerPrefsManager.GetCurrentPlayerLevel());
+        Assert.Equal(popUp ? PlayerPrefsManager.On : PlayerPrefsManager.Off, PlayerPrefsManager.GetShowLevelUpMenu());
+    }
+
+    [Fact]
+    public void A_level_above_what_the_experience_gives_is_never_lowered()
+    {
+        using var s = new ScreensWorld(level: 3);
+        PlayerPrefsManager.SetCurrentPlayerLevel(42);
+        s.Play();
+        s.End(won: true);
+
+        Assert.Equal(42, PlayerPrefsManager.GetCurrentPlayerLevel());
+        Assert.Equal(PlayerPrefsManager.Off, PlayerPrefsManager.GetShowLevelUpMenu());
     }
 
     [Fact]

@@ -64,6 +64,85 @@ public sealed class SplashTests
         Assert.Equal(before, after);
     }
 
+    // A played profile whose flag is lost is never taken for a fresh install: the flag is set
+    // on again with a log line, and nothing else changes.
+    [Theory]
+    [InlineData("missing", "missing")]
+    [InlineData("zero", "0 or not a whole number")]
+    [InlineData("text", "0 or not a whole number")]
+    [InlineData("float", "0 or not a whole number")]
+    [InlineData("seven", "7")]
+    public void A_played_profile_without_a_sound_first_run_flag_is_repaired_and_kept(string damage, string found)
+    {
+        CreateSplash();
+        PlayerPrefsManager.SetCash(4900);
+        PlayerPrefsManager.SetExperience(20);
+        PlayerPrefsManager.SetLevelsOfStory_One(9);
+        PlayerPrefsManager.SubmitBestWave(GameModes.Zombie, 12);
+        switch (damage)
+        {
+            case "missing": _store.DeleteKey("FirstRunDarav"); break;
+            case "zero": _store.SetInt("FirstRunDarav", 0); break;
+            case "text": _store.SetString("FirstRunDarav", "3"); break;
+            case "float": _store.SetFloat("FirstRunDarav", 3f); break;
+            case "seven": _store.SetInt("FirstRunDarav", 7); break;
+        }
+        var before = _store.Snapshot.ToDictionary();
+        DataConstants.isFirstLaunch = false;
+        Log.ClearKept();
+
+        CreateSplash();
+
+        Assert.False(DataConstants.isFirstLaunch);
+        Assert.Equal(5000, PlayerPrefsManager.GetCash());
+        Assert.Equal(3, _store.Snapshot["FirstRunDarav"]);
+        Assert.Contains($"Profile: \"FirstRunDarav\" was {found} in a profile that holds the player's data; set on again, nothing else changed.", Log.Lines);
+        var after = _store.Snapshot.ToDictionary();
+        foreach (var key in new[] { "FirstRunDarav", "Next" })
+        {
+            before.Remove(key);
+            after.Remove(key);
+        }
+        Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void A_profile_with_none_of_the_players_keys_is_a_first_start_whatever_its_flag_says()
+    {
+        _store.SetInt("FirstRunDarav", 3);
+        _store.SetString("SomeKitKey", "x");
+
+        CreateSplash();
+
+        Assert.True(DataConstants.isFirstLaunch);
+        Assert.Equal(100, PlayerPrefsManager.GetCash());
+        Assert.Equal("Darav", PlayerPrefsManager.GetPlayerName());
+    }
+
+    // Experience that stepped past a level's value under the old exact-match rule earns the
+    // level at the next start, with its pop-up; a level already held is left alone.
+    [Theory]
+    [InlineData(350, 1, 2, true)]
+    [InlineData(3100, 0, 10, true)]
+    [InlineData(1750, 6, 6, false)]
+    [InlineData(250, 1, 1, false)]
+    [InlineData(50, 0, 0, false)]
+    [InlineData(900, 7, 7, false)]
+    public void A_profile_past_a_level_gets_it_at_the_next_start(int experience, int level, int after, bool popUp)
+    {
+        CreateSplash();
+        PlayerPrefsManager.SetExperience(experience);
+        PlayerPrefsManager.SetCurrentPlayerLevel(level);
+        PlayerPrefsManager.SetShowLevelUpMenu(PlayerPrefsManager.Off);
+        Log.ClearKept();
+
+        CreateSplash();
+
+        Assert.Equal(after, PlayerPrefsManager.GetCurrentPlayerLevel());
+        Assert.Equal(popUp ? PlayerPrefsManager.On : PlayerPrefsManager.Off, PlayerPrefsManager.GetShowLevelUpMenu());
+        Assert.Equal(popUp, Log.Lines.Any(l => l.StartsWith($"Profile: experience {experience} had reached level {after}", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_wipe_switch_gives_a_fresh_profile_at_every_start()
     {

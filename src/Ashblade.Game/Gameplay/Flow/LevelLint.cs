@@ -16,6 +16,12 @@ public static partial class LevelLint
     /// <summary>The highest a placement may stand above the ground.</summary>
     public const float MaxHeight = 60f;
 
+    /// <summary>
+    /// The most enemies a level may place: the AI and the frame are measured at forty fighting at
+    /// once (bench/AiBench, bench/FrameBench --ai-fight), and no more is promised.
+    /// </summary>
+    public const int MaxEnemies = 40;
+
     public static IReadOnlyList<ContentProblem> Check(LevelLayout layout, LevelSlot slot, GameData? data, EnemyKindTable kinds)
     {
         var problems = new List<ContentProblem>();
@@ -124,6 +130,8 @@ public static partial class LevelLint
     private static void CheckActors(LevelLayout layout, EnemyKindTable kinds, Action<string, string> add)
     {
         string Known() => string.Join(", ", kinds.Kinds.Select(k => k.Id));
+        if (layout.Enemies.Count > MaxEnemies)
+            add("enemies", $"places {layout.Enemies.Count} enemies; the engine is built for at most {MaxEnemies} in a level");
         Each(layout.Enemies, (e, i) =>
         {
             if (!kinds.TryGet(e.Kind, out var kind))

@@ -64,7 +64,7 @@ public sealed class GrenadeThrower : Component
         int count = Math.Clamp(stored, 0, GrenadeTuning.MaxCount);
         if (count == stored) return count;
         Log.Warning($"Grenade count {stored.ToString(CultureInfo.InvariantCulture)} in the profile is out of range; it is set to {count.ToString(CultureInfo.InvariantCulture)}.");
-        Prefs.Store.InTransaction(() => PlayerPrefsManager.SetGrenadeCount(count - stored));
+        PlayerPrefsManager.ReplaceGrenadeCount(count);
         return count;
     }
 

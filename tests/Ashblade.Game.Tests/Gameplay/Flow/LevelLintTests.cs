@@ -112,6 +112,7 @@ public sealed class LevelLintTests : IDisposable
     [InlineData(9, "gate a wall", "objective.gates[0] names \"WestWall\", a Wall; only a Gate is broken open")]
     [InlineData(8, "shrine walled in", "cannot be reached from the player's start, so the mission could never be won there")]
     [InlineData(2, "clear enemies", "enemies is empty; mission 2 is won by killing every enemy")]
+    [InlineData(24, "an army", "enemies places 41 enemies; the engine is built for at most 40 in a level")]
     [InlineData(1, "horse level", "horses is empty; a level of type WarriorWithHorse")]
     [InlineData(8, "clear horses", "horses is empty; a level of type WarriorWithHorse")]
     [InlineData(6, "wake the awake", "names \"Watch1\", who is not asleep")]
@@ -131,6 +132,16 @@ public sealed class LevelLintTests : IDisposable
                 doc["volumes"] = new JsonArray(JsonNode.Parse($"{{\"name\": \"Extra\", \"kind\": \"{c["add volumes ".Length..]}\", \"position\": [0, 0, 0], \"size\": [2, 2, 2]}}"));
                 break;
             case "clear enemies": doc.Remove("enemies"); break;
+            case "an army":
+                var enemies = doc["enemies"]!.AsArray();
+                var first = enemies[0]!.AsObject();
+                for (int i = 0; enemies.Count <= LevelLint.MaxEnemies; i++)
+                {
+                    var copy = first.DeepClone().AsObject();
+                    copy["name"] = "Extra" + i;
+                    enemies.Add(copy);
+                }
+                break;
             case "clear horses": doc.Remove("horses"); break;
             case "horse level": doc["levelType"] = "WarriorWithHorse"; break;
             case "wake the awake": volumes!.First(v => (string?)v!["kind"] == "vActiveEnemyFromStealth")!["wakes"] = "Watch1"; break;
