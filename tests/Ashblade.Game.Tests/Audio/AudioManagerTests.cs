@@ -132,6 +132,7 @@ public sealed class AudioManagerTests : IDisposable
         var audio = AudioManager.instance!;
         var analytics = AnalyticsManager.Instance!;
         var flags = PlayerDataController.instance!;
+        var language = Ashblade.Game.Localization.LanguageManager.Instance!;
 
         _world.Scenes.LoadImmediately("Menu");
         _world.Frame(0.016f);
@@ -142,7 +143,9 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Single(_world.FindObjectsOfType<AudioManager>());
         Assert.Single(_world.FindObjectsOfType<AnalyticsManager>());
         Assert.Single(_world.FindObjectsOfType<PlayerDataController>());
-        Assert.Equal(3, _world.Roots.Count);
+        Assert.Same(language, Ashblade.Game.Localization.LanguageManager.Instance);
+        Assert.Single(_world.FindObjectsOfType<Ashblade.Game.Localization.LanguageManager>());
+        Assert.Equal(4, _world.Roots.Count);
         var music = Assert.Single(Device.Played, p => p.Clip == "backgroundMusic");
         Assert.True(music.Loop);
         Assert.True(audio.backgroundMusicAudioSource!.IsPlaying);

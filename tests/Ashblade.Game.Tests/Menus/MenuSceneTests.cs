@@ -83,6 +83,8 @@ public sealed class MenuSceneTests : IDisposable
             yield return $"Menu/Popups/{popup}/Panel/CloseButton";
             yield return $"Menu/Popups/{popup}/Panel/OkButton";
         }
+        foreach (var language in Enum.GetNames<Ashblade.Game.Localization.Languages>())
+            yield return $"Menu/Popups/LanguagePopup/Panel/{language}Button";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/CloseButton";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/AgreeButton";
         yield return "Menu/ExitPopup/Panel/QuitButton";
