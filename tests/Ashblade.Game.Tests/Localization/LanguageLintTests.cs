@@ -23,4 +23,12 @@ public sealed class LanguageLintTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void Every_text_the_scenes_build_is_in_the_database()
+    {
+        var missing = SceneTexts.Collect().Where(t => Shipped.Find(t.Key) is null)
+            .Select(t => $"\"{t.Key}\" ({t.Value})").ToList();
+        Assert.True(missing.Count == 0, $"{missing.Count} texts are missing from the language database:\n" + string.Join("\n", missing));
+    }
 }
