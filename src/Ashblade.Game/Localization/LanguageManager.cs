@@ -143,7 +143,25 @@ public sealed class LanguageManager : Component
         string key = source.ToLowerInvariant();
         if (Meaning(key, language) is null) return source;
         string meaning = GetMeaning(source, language);
+        if (!Drawable(meaning, language)) return source;
         return IsCapitals(source) ? language.Upper(meaning) : meaning;
+    }
+
+    private readonly HashSet<Languages> _noFont = new();
+
+    // A language whose script no installed font has reads in English rather than as boxes.
+    private bool Drawable(string meaning, Languages language)
+    {
+        if (_noFont.Contains(language)) return false;
+        var painter = World.Ui.Painter;
+        foreach (var rune in meaning.EnumerateRunes())
+        {
+            if (!Rune.IsLetter(rune) || painter.CanDraw(rune.Value)) continue;
+            _noFont.Add(language);
+            Log.Warning($"No installed font has the {language} script (U+{rune.Value:X4}); {language} texts are shown in English.");
+            return false;
+        }
+        return true;
     }
 
     private static bool IsCapitals(string s) => s.Any(char.IsLetter) && !s.Any(char.IsLower);

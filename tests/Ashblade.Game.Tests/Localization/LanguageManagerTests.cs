@@ -81,6 +81,49 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal("Play", play.Value);
     }
 
+    /// <summary>A painter whose fonts have no Devanagari.</summary>
+    private sealed class LatinOnlyPainter : IPainter
+    {
+        private readonly NullPainter _inner = new();
+        public void FillRect(RectF rect, Color color) { }
+        public void FillRoundedRect(RectF rect, float radius, Color color) { }
+        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
+        public void FillGradient(RectF rect, Color top, Color bottom) { }
+        public void DrawSprite(Sprite sprite, RectF source, RectF dest, Color tint) { }
+        public void DrawSpriteRadial(Sprite sprite, RectF dest, float fraction, Color tint) { }
+        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
+        public void DrawText(string text, System.Numerics.Vector2 position, float size, Color color, FontWeight weight = FontWeight.Regular) { }
+        public System.Numerics.Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular) => _inner.MeasureText(text, size, weight);
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+        public bool CanDraw(int codepoint) => codepoint is < 0x0900 or > 0x097F;
+    }
+
+    [Fact]
+    public void A_language_no_installed_font_can_draw_shows_english_and_is_logged_once()
+    {
+        _db.GetDB().Add(Word("quit", (Languages.Hindi, "बाहर निकलें"), (Languages.French, "Quitter")));
+        Manager();
+        _world.Ui.Painter = new LatinOnlyPainter();
+        var (play, quit) = _world.Build(() =>
+        {
+            var canvas = _world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            return (_world.CreateObject("Play", canvas).AddComponent(new Text { Value = "Play" }),
+                _world.CreateObject("Quit", canvas).AddComponent(new Text { Value = "Quit" }));
+        });
+
+        LanguageManager.Choose(_world, Languages.Hindi);
+        Assert.Equal("Quit", quit.Shown);
+        Assert.Equal("Play", play.Shown);
+        LanguageManager.Choose(_world, Languages.French);
+        Assert.Equal("Quitter", quit.Shown);
+        LanguageManager.Choose(_world, Languages.Hindi);
+        Assert.Equal("Quit", quit.Shown);
+
+        Assert.Single(Log.Lines, l => l.StartsWith("No installed font has the Hindi script", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_choice_written_straight_to_the_profile_shows_on_the_next_frame()
     {
