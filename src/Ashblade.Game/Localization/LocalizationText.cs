@@ -58,3 +58,23 @@ public sealed class LanguageSelectManager : Component
             if (text.IsActiveAndEnabled) text.InitLocalizeText();
     }
 }
+
+/// <summary>
+/// A language button's caption: the language's own name, or its English name where no installed
+/// font has the script, so the player can still find it.
+/// </summary>
+public sealed class LanguageNameLabel : Component
+{
+    public Text? label;
+
+    public Languages language;
+
+    protected override void OnBeforeFirstFrame()
+    {
+        if (label is null) return;
+        string native = language.NativeName();
+        var painter = World.Ui.Painter;
+        bool drawable = native.EnumerateRunes().All(r => !System.Text.Rune.IsLetter(r) || painter.CanDraw(r.Value));
+        label.Value = drawable ? native : language.ToString();
+    }
+}

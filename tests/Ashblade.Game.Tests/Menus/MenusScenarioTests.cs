@@ -32,6 +32,11 @@ public sealed class MenusScenarioTests : IDisposable
     [InlineData("screens.scenario")]
     [InlineData("menus_keyboard.scenario")]
     [InlineData("menus_pad.scenario")]
+    [InlineData("languages_french.scenario")]
+    [InlineData("languages_russian.scenario")]
+    [InlineData("languages_japanese.scenario")]
+    [InlineData("languages_hindi.scenario")]
+    [InlineData("languages_arabic.scenario")]
     public void The_scenario_passes_from_a_fresh_install(string name)
     {
         var input = new ScriptedInputSource();

@@ -69,6 +69,7 @@ internal sealed partial class MenuSceneBuilder
                 ButtonStyle.Secondary, Place.At(Anchors.Top, at, new Vector2(width, height)));
             // A language's own name reads the same in every language.
             button.Label!.Localize = false;
+            button.SceneObject.AddComponent(new LanguageNameLabel { label = button.Label, language = language });
         }
         _ui.Button(panel, "OkButton", "OK", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(200f, 60f)));
