@@ -141,13 +141,34 @@ public sealed class LanguageManager : Component
         var language = CurrentLanguage();
         if (language == Database.sourceLanguage) return source;
         string key = source.ToLowerInvariant();
-        if (Meaning(key, language) is null) return source;
+        if (Meaning(key, language) is null)
+        {
+            // "Level 3", "Total : 1200": the words looked up, the number kept.
+            if (SplitNumber(source) is ({ } words, { } number) && Meaning(words.ToLowerInvariant(), language) is not null)
+                return Show(words) + number;
+            if (_missing.Add((key, language)) && key.Any(char.IsLetter))
+                Log.Info($"No {language} meaning for \"{key}\"; shown as written.");
+            return source;
+        }
         string meaning = GetMeaning(source, language);
         if (!Drawable(meaning, language)) return source;
         return IsCapitals(source) ? language.Upper(meaning) : meaning;
     }
 
     private readonly HashSet<Languages> _noFont = new();
+    private readonly HashSet<(string, Languages)> _missing = new();
+
+    /// <summary>A text ending in a whole number: the words before it, and the rest from the separator on.</summary>
+    internal static (string? Words, string? Number) SplitNumber(string s)
+    {
+        int i = s.Length;
+        while (i > 0 && char.IsAsciiDigit(s[i - 1])) i--;
+        if (i == s.Length || i == 0) return (null, null);
+        int words = i;
+        while (words > 0 && s[words - 1] is ' ' or ':' or '-' or 'x' or '×') words--;
+        if (words == 0 || !s[..words].Any(char.IsLetter) || s[..words].Any(char.IsDigit)) return (null, null);
+        return (s[..words], s[words..]);
+    }
 
     // A language whose script no installed font has reads in English rather than as boxes.
     private bool Drawable(string meaning, Languages language)

@@ -124,6 +124,41 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Single(Log.Lines, l => l.StartsWith("No installed font has the Hindi script", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Play 3", "Jouer 3")]
+    [InlineData("Settings : 1200", "Réglages : 1200")]
+    [InlineData("Quit 3", "Quit 3")]
+    [InlineData("Play 3 of 4", "Play 3 of 4")]
+    [InlineData("7", "7")]
+    public void A_text_ending_in_a_number_is_looked_up_without_it(string source, string shown)
+    {
+        Manager();
+        PlayerPrefsManager.SetLanguage((int)Languages.French + 1);
+        var text = _world.Build(() =>
+        {
+            var canvas = _world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            return _world.CreateObject("T", canvas).AddComponent(new Text { Value = source });
+        });
+
+        Assert.Equal(shown, text.Shown);
+    }
+
+    [Fact]
+    public void A_text_missing_from_the_database_is_logged_once_per_language()
+    {
+        Manager();
+        PlayerPrefsManager.SetLanguage((int)Languages.French + 1);
+        var manager = LanguageManager.Instance!;
+        manager.Show("Nowhere");
+        manager.Show("NOWHERE");
+        PlayerPrefsManager.SetLanguage((int)Languages.German + 1);
+        manager.Show("Nowhere");
+
+        Assert.Single(Log.Lines, l => l == "No French meaning for \"nowhere\"; shown as written.");
+        Assert.Single(Log.Lines, l => l == "No German meaning for \"nowhere\"; shown as written.");
+    }
+
     [Fact]
     public void A_choice_written_straight_to_the_profile_shows_on_the_next_frame()
     {

@@ -10,7 +10,7 @@ namespace Ashblade.Game.Tests.Localization;
 /// <summary>
 /// Every translatable text the game builds: each registered scene loaded in turn (every mode for
 /// the gameplay scenes) and run a little, then every text widget walked, shown or not. Texts that
-/// carry a number or no letter are composed at run time and are no database words.
+/// carry no letter are no words; one ending in a number needs the words before it.
 /// </summary>
 internal static class SceneTexts
 {
@@ -43,7 +43,7 @@ internal static class SceneTexts
                 world.Scenes.LoadImmediately(scene);
                 for (int i = 0; i < 20; i++) world.Frame(0.05f);
                 foreach (var text in world.FindObjectsOfType<Text>(includeInactive: true))
-                    if (IsWord(text)) found.TryAdd(text.Value.ToLowerInvariant(), text.SceneObject.Path);
+                    if (Word(text) is { } word) found.TryAdd(word, text.SceneObject.Path);
             }
             finally
             {
@@ -53,6 +53,11 @@ internal static class SceneTexts
         return found;
     }
 
-    public static bool IsWord(Text text) =>
-        text.Localize && text.Value.Any(char.IsLetter) && !text.Value.Any(char.IsDigit);
+    /// <summary>The database word a text needs: its value, or the words before a number it ends in; none for other texts with numbers.</summary>
+    public static string? Word(Text text)
+    {
+        if (!text.Localize || !text.Value.Any(char.IsLetter)) return null;
+        if (!text.Value.Any(char.IsDigit)) return text.Value.ToLowerInvariant();
+        return Ashblade.Game.Localization.LanguageManager.SplitNumber(text.Value).Words?.ToLowerInvariant();
+    }
 }
