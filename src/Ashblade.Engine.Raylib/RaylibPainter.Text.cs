@@ -22,6 +22,16 @@ public sealed unsafe partial class RaylibPainter
         }
     }
 
+    private readonly Dictionary<int, bool> _drawable = new();
+
+    public bool CanDraw(int codepoint)
+    {
+        if (_drawable.TryGetValue(codepoint, out bool can)) return can;
+        can = fonts.Fonts.Any(f => f.Codepoints.Contains(codepoint));
+        _drawable[codepoint] = can;
+        return can;
+    }
+
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
     {
         if (size <= 0f) return Vector2.Zero;

@@ -11,6 +11,7 @@ internal static class GameStatics
     public static void Reset()
     {
         AdsManager.ResetForTests();
+        Ashblade.Game.Localization.LanguageManager.ResetForTests();
         AudioManager.instance = null;
         AnalyticsManager.Instance = null;
         PlayerDataController.instance = null;

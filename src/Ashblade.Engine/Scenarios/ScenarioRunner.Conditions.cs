@@ -35,12 +35,12 @@ public sealed partial class ScenarioRunner
         if (obj is null) return $"there is no object {path}";
         var text = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true);
         if (text is null) return $"{path} has no text";
-        return text.Value == expected ? null : $"{text.SceneObject.Path} shows \"{text.Value}\", not \"{expected}\"";
+        return text.Shown == expected ? null : $"{text.SceneObject.Path} shows \"{text.Shown}\", not \"{expected}\"";
     }
 
     private string? CheckShown(string expected, bool shown)
     {
-        var match = _world.Ui.VisibleTexts().FirstOrDefault(t => t.Value == expected);
+        var match = _world.Ui.VisibleTexts().FirstOrDefault(t => t.Shown == expected);
         if (shown && match is null) return $"no shown widget has the text \"{expected}\"";
         if (!shown && match is not null) return $"{match.SceneObject.Path} shows \"{expected}\"";
         return null;

@@ -29,7 +29,8 @@ public sealed class Button : Selectable
     }
 
     /// <summary>The caption's text, or "" when the button has none.</summary>
-    public string LabelText => Label?.Value ?? "";
+    /// <summary>The label as shown, in the player's language.</summary>
+    public string LabelText => Label?.Shown ?? "";
 
     public Image? Image => TargetGraphic as Image;
 

@@ -34,6 +34,9 @@ public interface IPainter
     /// </summary>
     void PushClip(RectF rect);
     void PopClip();
+
+    /// <summary>Whether a loaded font has the character; a painter that draws no text says yes.</summary>
+    bool CanDraw(int codepoint) => true;
 }
 
 /// <summary>Measures text approximately and draws nothing; used headless and in tests.</summary>

@@ -11,16 +11,17 @@ public sealed partial class Text
     internal TextLayout Layout(IPainter painter, RectF rect, float scale)
     {
         float px = MathF.Max(1f, FontSize * scale);
-        var key = (_value, px, Weight, rect.Width, rect.Height, Wrap, ShrinkToFit, MinFontSize * scale, LineSpacing, painter);
+        string shown = Shown;
+        var key = (shown, px, Weight, rect.Width, rect.Height, Wrap, ShrinkToFit, MinFontSize * scale, LineSpacing, painter);
         if (_cache is not null && _cacheKey == key) return _cache;
-        var layout = Break(painter, px, rect.Width);
+        var layout = Break(painter, shown, px, rect.Width);
         if (ShrinkToFit)
         {
             float min = MathF.Max(1f, MinFontSize * scale);
             while (px > min && !Fits(layout, rect))
             {
                 px = MathF.Max(min, px * 0.9f);
-                layout = Break(painter, px, rect.Width);
+                layout = Break(painter, shown, px, rect.Width);
             }
         }
         _cacheKey = key;
@@ -32,10 +33,10 @@ public sealed partial class Text
         layout.Lines.Count * layout.LineHeight <= rect.Height + 0.5f &&
         layout.Lines.All(l => l.Width <= rect.Width + 0.5f);
 
-    private TextLayout Break(IPainter painter, float px, float maxWidth)
+    private TextLayout Break(IPainter painter, string shown, float px, float maxWidth)
     {
         var lines = new List<(string, float)>();
-        foreach (var paragraph in _value.Replace("\r\n", "\n").Split('\n'))
+        foreach (var paragraph in shown.Replace("\r\n", "\n").Split('\n'))
         {
             if (!Wrap || maxWidth <= 0f) lines.Add((paragraph, Width(painter, paragraph, px, Weight)));
             else WrapParagraph(painter, paragraph, px, maxWidth, Weight, lines);

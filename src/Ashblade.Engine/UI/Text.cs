@@ -18,10 +18,36 @@ public sealed partial class Text : Widget
 
     public Text() => RaycastTarget = false;
 
+    private string _shown = "";
+    private (string Value, int Version, Func<string, string>? Translator)? _shownKey;
+
+    /// <summary>The source text, as the screen wrote it.</summary>
     public string Value
     {
         get => _value;
         set => _value = value ?? "";
+    }
+
+    /// <summary>
+    /// Looked up in the player's language when shown (the default). Off for what is no word:
+    /// names, numbers, typed input, debug lines.
+    /// </summary>
+    public bool Localize { get; set; } = true;
+
+    /// <summary>What the player sees: <see cref="Value"/> through the UI's translator, cached until either changes.</summary>
+    public string Shown
+    {
+        get
+        {
+            if (!Localize || _value.Length == 0 || SceneObject?.World?.Ui is not { Translator: { } translate } ui) return _value;
+            var key = (_value, ui.TranslationVersion, translate);
+            if (_shownKey != key)
+            {
+                _shown = translate(_value) ?? _value;
+                _shownKey = key;
+            }
+            return _shown;
+        }
     }
 
     /// <summary>Reference pixels; scaled with the canvas.</summary>

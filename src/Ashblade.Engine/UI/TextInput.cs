@@ -86,7 +86,12 @@ public sealed class TextInput : Selectable
 
     internal void Refresh()
     {
-        if (TextComponent is not null) TextComponent.Value = _text;
+        if (TextComponent is not null)
+        {
+            // What the player typed is shown as typed, never looked up.
+            TextComponent.Localize = false;
+            TextComponent.Value = _text;
+        }
         if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
     }
 

@@ -29,11 +29,12 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The topmost shown button whose path, or whose label compared without regard to case,
-    /// is <paramref name="pathOrText"/>; null when none shows.
+    /// The topmost shown button whose path, or whose label (as shown, or its source text) compared
+    /// without regard to case, is <paramref name="pathOrText"/>; null when none shows.
     /// </summary>
     public Button? FindButton(string pathOrText) =>
         VisibleButtons().LastOrDefault(b =>
             b.SceneObject.Path == pathOrText ||
-            string.Equals(b.LabelText.Trim(), pathOrText.Trim(), StringComparison.OrdinalIgnoreCase));
+            string.Equals(b.LabelText.Trim(), pathOrText.Trim(), StringComparison.OrdinalIgnoreCase) ||
+            string.Equals((b.Label?.Value ?? "").Trim(), pathOrText.Trim(), StringComparison.OrdinalIgnoreCase));
 }

@@ -191,6 +191,7 @@ public static partial class PlayerHudBuilder
             var background = obj.AddComponent(new Image { Color = BadgeColor, CornerRadius = 6f, RaycastTarget = false });
             var label = _ui.Label(obj, "Label", "", fontSize, TextAlign.Center, Place.Fill(2f, 0f, 2f, 0f), BadgeText);
             label.Bold = true;
+            label.Localize = false;
             label.Effect = TextEffect.None;
             label.Wrap = false;
             label.ShrinkToFit = true;

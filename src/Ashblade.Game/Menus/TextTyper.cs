@@ -49,13 +49,22 @@ public sealed class TextTyper : Component
 
     private IEnumerable<Wait?> TypeText()
     {
-        string text = myText;
-        foreach (char c in text)
+        // Typed in the player's language; a part-typed text is no word to look up.
+        string text = World.Ui.Translate(myText);
+        if (textt is not null) textt.Localize = false;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (textt is not null) textt.Value += c;
+            if (textt is not null) textt.Value += text[i];
             AudioManager.instance?.Play_TypingSound();
-            yield return Wait.Seconds(letterPause);
+            if (i < text.Length - 1) yield return Wait.Seconds(letterPause);
         }
+        // Whole again: the source, looked up as it shows, so a later language switch reaches it.
+        if (textt is not null)
+        {
+            textt.Value = myText;
+            textt.Localize = true;
+        }
+        yield return Wait.Seconds(letterPause);
     }
 
     private IEnumerable<Wait?> DisableAfterASecond()
@@ -66,6 +75,8 @@ public sealed class TextTyper : Component
 
     private void SetText(string value)
     {
-        if (textt is not null) textt.Value = value;
+        if (textt is null) return;
+        textt.Value = value;
+        textt.Localize = true;
     }
 }

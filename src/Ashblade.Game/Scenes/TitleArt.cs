@@ -37,6 +37,8 @@ internal static class TitleArt
         var title = ui.Label(parent, "Title", Title, 96f, TextAlign.Center,
             Place.At(Anchors.Center, at, new Vector2(900f, 110f)), new Color(246, 240, 230));
         title.Bold = true;
+        // The game's name is the same in every language.
+        title.Localize = false;
         title.Effect = TextEffect.Outline;
         title.EffectColor = new Color(120, 40, 16, 200);
         var ember = new Color(232, 104, 42);

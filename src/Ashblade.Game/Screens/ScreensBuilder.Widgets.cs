@@ -131,6 +131,7 @@ internal sealed partial class ScreensBuilder
             });
             var keyLabel = _ui.Label(chip, "Name", keys.KeyName, Theme.SmallSize - 3f, TextAlign.Center, Place.Fill(), Theme.ButtonColors(style).Text);
             keyLabel.Bold = true;
+            keyLabel.Localize = false;
             keyLabel.Wrap = false;
             keyLabel.Effect = TextEffect.None;
             chip.AddComponent(new KeyPrompt { label = keyLabel, keyName = keys.KeyName, padName = keys.PadName });

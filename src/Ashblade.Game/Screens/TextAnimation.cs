@@ -41,7 +41,9 @@ public sealed class TextAnimation : Component, ITweenAnimation
     {
         endText = value ?? "";
         IsPlaying = false;
-        if (text is not null) text.Value = endText;
+        if (text is null) return;
+        text.Localize = true;
+        text.Value = endText;
     }
 
     protected override void OnFrame()
@@ -56,7 +58,11 @@ public sealed class TextAnimation : Component, ITweenAnimation
     private void Show(float t)
     {
         if (text is null) return;
-        text.Value = At(startText, endText, t);
+        // A text revealed letter by letter is revealed in the player's language; whole, it is
+        // the source again, looked up as it shows.
+        bool partial = t < 1f && Number(endText) is null;
+        text.Localize = !partial;
+        text.Value = partial ? At(World.Ui.Translate(startText), World.Ui.Translate(endText), t) : At(startText, endText, t);
     }
 
     /// <summary>What the text shows at <paramref name="t"/> (0 to 1) of its way from start to end.</summary>

@@ -1,12 +1,13 @@
 using Ashblade.Engine;
 using Ashblade.Game.Audio;
+using Ashblade.Game.Localization;
 using Ashblade.Game.Profile;
 
 namespace Ashblade.Game.Services;
 
 /// <summary>
-/// The services that live for the whole run besides the ad facade: sound, analytics and the
-/// first-time flags. The splash scene adds them; a copy in a later scene removes itself.
+/// The services that live for the whole run besides the ad facade: sound, analytics, the
+/// first-time flags and the language lookup. The splash scene adds them; a copy in a later scene removes itself.
 /// </summary>
 public static class PersistentServices
 {
@@ -26,6 +27,7 @@ public static class PersistentServices
             AddAudioManager(world, sounds);
             world.CreateObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
             world.CreateObject(nameof(PlayerDataController)).AddComponent<PlayerDataController>();
+            world.CreateObject(nameof(LanguageManager)).AddComponent<LanguageManager>();
             SaveNotice.AddTo(world);
             // Last: the settings it applies reach the sound made above.
             world.CreateObject("Settings").AddComponent<Menus.Options.SettingsService>();

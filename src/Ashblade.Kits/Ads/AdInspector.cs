@@ -50,6 +50,8 @@ internal sealed class AdInspector : Component
 
         AdUi.Button(panel, "Close", "Close", Anchors.Bottom, new Vector2(0f, -22f), new Vector2(180f, 44f),
             AdUi.Accent, AdUi.Ink, network.CloseInspector);
+        // A developer's tool, in the developer's words.
+        foreach (var text in overlay.GetComponentsInChildren<Text>(includeInactive: true)) text.Localize = false;
         overlay.SetActive(false);
         return inspector;
     }

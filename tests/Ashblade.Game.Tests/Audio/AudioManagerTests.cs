@@ -133,6 +133,7 @@ public sealed class AudioManagerTests : IDisposable
         var analytics = AnalyticsManager.Instance!;
         var flags = PlayerDataController.instance!;
         var settings = Game.Menus.Options.SettingsService.instance!;
+        var language = Ashblade.Game.Localization.LanguageManager.Instance!;
 
         _world.Scenes.LoadImmediately("Menu");
         _world.Frame(0.016f);
@@ -145,7 +146,10 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Single(_world.FindObjectsOfType<PlayerDataController>());
         Assert.Same(settings, Game.Menus.Options.SettingsService.instance);
         Assert.Single(_world.FindObjectsOfType<SaveNotice>());
-        Assert.Equal(5, _world.Roots.Count);
+
+        Assert.Same(language, Ashblade.Game.Localization.LanguageManager.Instance);
+        Assert.Single(_world.FindObjectsOfType<Ashblade.Game.Localization.LanguageManager>());
+        Assert.Equal(6, _world.Roots.Count);
         var music = Assert.Single(Device.Played, p => p.Clip == "backgroundMusic");
         Assert.True(music.Loop);
         Assert.True(audio.backgroundMusicAudioSource!.IsPlaying);

@@ -107,6 +107,8 @@ public sealed class MenuSceneTests : IDisposable
             yield return $"Menu/Popups/{store}/Panel/CloseButton";
             yield return $"Menu/Popups/{store}/Panel/BackButton";
         }
+        foreach (var language in Enum.GetNames<Ashblade.Game.Localization.Languages>())
+            yield return $"Menu/Popups/LanguagePopup/Panel/{language}Button";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/CloseButton";
         yield return "Menu/Popups/PrivacyPolicyPopup/Panel/AgreeButton";
         yield return "Menu/LinkPopup/Panel/OpenButton";

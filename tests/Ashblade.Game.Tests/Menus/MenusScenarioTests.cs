@@ -34,6 +34,11 @@ public sealed class MenusScenarioTests : IDisposable
     [InlineData("menus_pad.scenario", null)]
     [InlineData("settings.scenario", "Menu")]
     [InlineData("settings_pause.scenario", "Menu")]
+    [InlineData("languages_french.scenario", null)]
+    [InlineData("languages_russian.scenario", null)]
+    [InlineData("languages_japanese.scenario", null)]
+    [InlineData("languages_hindi.scenario", null)]
+    [InlineData("languages_arabic.scenario", null)]
     public void The_scenario_passes_from_a_fresh_install(string name, string? scene)
     {
         var input = new ScriptedInputSource();

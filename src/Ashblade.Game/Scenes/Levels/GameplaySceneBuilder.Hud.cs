@@ -82,7 +82,9 @@ internal sealed partial class GameplaySceneBuilder
         var notice = root.AddComponent(new LevelNotice { hudMenu = hud, titleText = title, messageText = message });
         var back = _ui.Button(panel, "BackButton", "Back to Menu", notice.OnClick_Back, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(320f, _ui.Theme.ButtonHeight)));
-        _ui.Label(back, "Key", "Esc", _ui.Theme.SmallSize, TextAlign.Right, Place.Fill(0f, 0f, 16f, 0f), _ui.Theme.OnAccent.WithAlpha((byte)220)).Bold = true;
+        var key = _ui.Label(back, "Key", "Esc", _ui.Theme.SmallSize, TextAlign.Right, Place.Fill(0f, 0f, 16f, 0f), _ui.Theme.OnAccent.WithAlpha((byte)220));
+        key.Bold = true;
+        key.Localize = false;
         root.SetActive(false);
         return notice;
     }

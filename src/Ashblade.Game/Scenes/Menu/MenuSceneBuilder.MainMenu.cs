@@ -77,6 +77,8 @@ internal sealed partial class MenuSceneBuilder
         var card = _ui.Button(bar, "PlayerCard", PlayerPrefsManager.GetPlayerName(), _handler.OnClick_OpenNamePopup,
             ButtonStyle.Secondary, Place.At(Anchors.TopLeft, new Vector2(20f, 16f), new Vector2(300f, 64f)));
         var name = card.Label!;
+        // The player's name, as the player wrote it.
+        name.Localize = false;
         name.Rect.OffsetMin = new Vector2(78f, 6f);
         name.Rect.OffsetMax = new Vector2(-12f, -28f);
         name.Alignment = TextAlign.Left;

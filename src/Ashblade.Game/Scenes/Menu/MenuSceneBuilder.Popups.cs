@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Engine.UI;
+using Ashblade.Game.Localization;
 using Ashblade.Game.Menus;
 using Ashblade.Game.Menus.Options;
 using Ashblade.Game.Profile;
@@ -31,8 +32,7 @@ internal sealed partial class MenuSceneBuilder
         _ui.Button(privacyPanel, "AgreeButton", "I Agree", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(240f, 64f)));
         Add(SubMenuNames.PRIVACY_POLICY, privacy);
-        Add(SubMenuNames.LANGUAGE_POPUP, Simple(group, "LanguagePopup", "LANGUAGE", MenuArt.Icon(MenuIcon.Globe),
-            "Sixteen languages are on their way."));
+        Add(SubMenuNames.LANGUAGE_POPUP, BuildLanguagePopup(group));
         Add(SubMenuNames.SETTING_POPUP, new SettingsScreenBuilder(_ui).Build(group, "SettingsPopup", _handler.OnClick_CloseSubMenu).SceneObject);
         var (store, storePanel) = Popup(group, "StorePopup", "STORE", StoreLayout.PanelSize);
         StoreLayout.Gifts(_ui, store, storePanel, StoreType.Menu,
@@ -52,6 +52,31 @@ internal sealed partial class MenuSceneBuilder
         Add(SubMenuNames.DAILY_REWARD, BuildDailyRewardPopup(group));
         Add(SubMenuNames.LEVEL_UP_POPUP, BuildLevelUpPopup(group));
         return new PopupSet(list, info, loading);
+    }
+
+    /// <summary>One button per language, each named in its own script; a choice applies at once.</summary>
+    private SceneObject BuildLanguagePopup(SceneObject group)
+    {
+        var (root, panel) = Popup(group, "LanguagePopup", "LANGUAGE", new Vector2(860f, 470f));
+        var select = root.AddComponent<LanguageSelectManager>();
+        select.languagePanel = root;
+        const int columns = 4;
+        const float width = 190f, height = 56f, gap = 12f;
+        float left = -(columns * width + (columns - 1) * gap) / 2f + width / 2f;
+        for (int i = 0; i < LanguageInfo.Count; i++)
+        {
+            var language = (Languages)i;
+            int value = i + 1;
+            var at = new Vector2(left + i % columns * (width + gap), 96f + i / columns * (height + gap));
+            var button = _ui.Button(panel, language + "Button", language.NativeName(), () => select.SetLanguage(value),
+                ButtonStyle.Secondary, Place.At(Anchors.Top, at, new Vector2(width, height)));
+            // A language's own name reads the same in every language.
+            button.Label!.Localize = false;
+            button.SceneObject.AddComponent(new LanguageNameLabel { label = button.Label, language = language });
+        }
+        _ui.Button(panel, "OkButton", "OK", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
+            Place.At(Anchors.Bottom, new Vector2(0f, -26f), new Vector2(200f, 60f)));
+        return root;
     }
 
     /// <summary>A pop-up with an emblem and one line; its own contents come with its screen.</summary>

@@ -45,6 +45,8 @@ internal sealed partial class MenuSceneBuilder
         var label = _ui.Label(chip, "Name", keyName, Theme.SmallSize - 3f, TextAlign.Center, Place.Fill(), Theme.ButtonColors(ButtonStyle.Secondary).Text);
         label.Bold = true;
         label.Wrap = false;
+        // Key names read as the keys are printed.
+        label.Localize = false;
         label.Effect = TextEffect.None;
         chip.AddComponent(new Screens.KeyPrompt { label = label, keyName = keyName, padName = padName });
         button.AddContent(label);
