@@ -48,7 +48,7 @@ public sealed class WeaponScreenTests : IDisposable
         Assert.Equal(sounds + 1, Played(a => a.gunPurchasedSound));
         Assert.False(Shown("BuyButton") || Shown("PricePanel") || Shown("LockImage") || Shown("EquippedState"));
         Assert.True(Shown("EquipButton"));
-        Assert.Equal("0", _menu.Get<Text>($"{Screen}/Cash/Amount").Value);
+        Assert.Equal("0", _menu.Get<Text>($"{Screen}/TopBar/Cash/Amount").Value);
 
         _menu.Click("EQUIP");
 

@@ -153,7 +153,7 @@ internal sealed partial class MenuSceneBuilder
         selection.healthKitCountText = _ui.Label(panel, "HealthKitCount", "0", Theme.BodySize, TextAlign.Left, Place.At(Anchors.BottomLeft, new Vector2(198f, -14f), new Vector2(80f, 30f)));
         _ = grenades;
 
-        selection.cashText = CashReadout(root);
+        selection.cashText = TopBarCash(root);
         var keysHint = KeyHints(root, "Drag to turn the warrior, scroll to zoom");
         // The screen's keys are its own (tabs, browse, buy or equip); the shared focus stays off it.
         root.AddComponent(new FocusScope { Navigable = false });
@@ -228,15 +228,8 @@ internal sealed partial class MenuSceneBuilder
     /// <summary>Where an armoury screen's 3D view draws: left of its panel, below its title.</summary>
     private UiRect ViewSlot(SceneObject screen) => _ui.Group(screen, "View", Place.Fill(0f, 94f, 600f, 0f));
 
-    /// <summary>The player's cash at the top right of an armoury screen.</summary>
-    private Text CashReadout(SceneObject screen)
-    {
-        var cash = _ui.Panel(screen, "Cash", Place.At(Anchors.TopRight, new Vector2(-30f, 32f), new Vector2(220f, 56f)));
-        _ui.Icon(cash, "Coin", IconKind.Coin, null, Place.At(Anchors.Left, new Vector2(12f, 0f), new Vector2(36f, 36f)));
-        var amount = _ui.Label(cash, "Amount", "0", Theme.BodySize, TextAlign.Left, Place.Fill(58f, 0f, 12f, 0f), Theme.TextHighlight);
-        amount.Bold = true;
-        return amount;
-    }
+    /// <summary>The cash in the full-screen menu's own top bar, which an armoury screen updates as it spends.</summary>
+    private static Text? TopBarCash(SceneObject screen) => screen.Transform.Find("TopBar/Cash/Amount")?.SceneObject.GetComponent<Text>();
 
     /// <summary>The main menu's character view, between the title and Play, where the emblem stands.</summary>
     private void AddCharacterView(SceneObject mainMenu, SceneObject emblem)
@@ -363,7 +356,7 @@ internal sealed partial class MenuSceneBuilder
         _ui.Icon(equipped, "Check", IconKind.Check, Theme.Success, Place.At(Anchors.Left, new Vector2(18f, 0f), new Vector2(30f, 30f)));
         _ui.Label(equipped, "Label", "EQUIPPED", Theme.ButtonFontSize, TextAlign.Center, Place.Fill(40f, 0f, 0f, 0f), Theme.Success).Bold = true;
         screen.equipedButton = equipped.SceneObject;
-        screen.cashText = CashReadout(root);
+        screen.cashText = TopBarCash(root);
         var keysHint = KeyHints(root, "Drag to turn the view, scroll to zoom");
         var pickerButtons = Enumerable.Range(0, n).Select(i => picker.Transform.Find($"Entry{i}")!.SceneObject.GetComponent<Button>()).ToArray();
         // The screen's keys are its own (tabs, browse, buy or equip); the shared focus stays off it.
