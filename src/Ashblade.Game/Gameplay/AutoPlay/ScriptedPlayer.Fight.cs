@@ -61,10 +61,10 @@ public sealed partial class ScriptedPlayer
             return;
         }
         // In to where the weapon in hand (or the fist) reaches the body, and swing from a little further.
-        // An archer backs away as fast as a walk: it is run down at a sprint.
-        if (d > reach * 0.75f) GoTo(player, foe.Position, now, sprint: d > (foe.Archer ? reach * 0.5f : reach + 1.5f));
+        // An archer backs away at a run: it is run down at a sprint, the feet never stopping for it.
+        if (foe.Archer || d > reach * 0.75f) GoTo(player, foe.Position, now, sprint: foe.Archer || d > reach + 1.5f);
         // A swing slows the feet, so a backing archer is swung at only once well inside the reach.
-        if (d < (foe.Archer ? reach : reach + 0.2f) && now >= _nextSwing && _drawUntil < 0)
+        if (d < (foe.Archer ? reach * 0.6f : reach + 0.2f) && now >= _nextSwing && _drawUntil < 0)
         {
             // A foe behind its guard takes the heavy blow, which breaks it.
             var button = foe.Guarding ? MouseButton.Right : MouseButton.Left;
