@@ -24,7 +24,10 @@ public sealed partial class ScriptedPlayer
         bool bowInHand = ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.Bow;
         bool hasBow = ui is not null && Shown(ui, BowSlot);
         // The bow for what a blade cannot reach or would chase: a foe above, an archer at range.
-        bool wantBow = hasBow && (above || foe.Archer && d > BowFrom) && !seen.Foes.Any(f => !f.Archer && Flat(f.Position - me).Length() < BowFrom);
+        // With no blade offered, the bow is the weapon: every foe is shot until it is at the fists' reach.
+        bool bladeless = hasBow && BestBlade(ui) == 0;
+        float closeIn = bladeless ? FistsFrom : BowFrom;
+        bool wantBow = hasBow && (above || bladeless || foe.Archer && d > BowFrom) && !seen.Foes.Any(f => !f.Archer && Flat(f.Position - me).Length() < closeIn);
         if (wantBow && !bowInHand) Pick(BowSlot, now);
         else if (!wantBow && bowInHand && BestBlade(ui) is { } blade) Pick(blade, now);
         else if (!bowInHand && ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.None && BestBlade(ui) is > 0 and var bare) Pick(bare, now);
@@ -45,6 +48,30 @@ public sealed partial class ScriptedPlayer
         if (bowInHand && wantBow)
         {
             Shoot(player, foe, d, now);
+            return;
+        }
+
+        // Ringed by three blades or more, it breaks away from their middle at a sprint, so that
+        // they string out behind it and come on one or two at a time.
+        var ring = seen.Foes.Where(f => !f.Archer && Flat(f.Position - me).Length() < RingWithin).ToList();
+        // Bare-handed it stands and jabs: the fists' short reach turns every break into a chase it loses.
+        bool armed = ui?.currentlyEquipedWeapon is not (null or PlayerUIManager.CurrentlyEquipedWeapon.None);
+        bool mayBreak = armed && ring.Count >= 3 && now >= _breakUntil;
+        if (mayBreak || now < _breakUntil)
+        {
+            if (mayBreak)
+            {
+                var middle = ring.Aggregate(Vector3.Zero, (a, f) => a + f.Position) / ring.Count;
+                var away = Flat(me - middle);
+                _breakTo = me + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(foe.Position - me)) * 8f;
+                _breakUntil = now + 1.2;
+            }
+            if (lockOn is { IsLocking: true } && now >= _nextLock)
+            {
+                _input.Tap(Key.Tab);
+                _nextLock = now + 0.4;
+            }
+            GoTo(player, _breakTo, now, sprint: true);
             return;
         }
 
@@ -77,6 +104,13 @@ public sealed partial class ScriptedPlayer
 
     /// <summary>Beyond this an archer is shot rather than chased, while no blade is this near.</summary>
     private const float BowFrom = 5f;
+
+    private const float RingWithin = 3.5f;
+    private double _breakUntil = -10;
+    private Vector3 _breakTo;
+
+    /// <summary>With only the bow and the fists, a foe nearer than this is met with the fists.</summary>
+    private const float FistsFrom = 3f;
 
     /// <summary>Locked on, draws and lets fly; from where it stands unless the foe is beyond the lock's reach.</summary>
     private void Shoot(SceneObject player, SeenFoe foe, float d, double now)
