@@ -24,7 +24,7 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     // crowds of eight and more); the failure names where it stood and how many were left.
     private const string Outfought = "the scripted player does not yet outfight this mission's foes";
     private const string EliteGuard = "the elite guard's captain and brute, with the heavy blows the player leaves unblocked, wear it down through its three kits";
-    private const string WallsUnreached = "the player never reaches the gates or the archers on the walls: 300 s pass at full health with no foe felled";
+    private const string WallsUnreached = "with no bow it stands under a wall archer 6 m up, finding no way onto the wall, until the 300 s run out at full health";
     private const int Seconds = 300;
 
     [Theory]
