@@ -24,7 +24,10 @@ public sealed partial class ScriptedPlayer
         bool bowInHand = ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.Bow;
         bool hasBow = ui is not null && Shown(ui, BowSlot);
         // The bow for what a blade cannot reach or would chase: a foe above, an archer at range.
-        bool wantBow = hasBow && (above || foe.Archer && d > BowFrom) && !seen.Foes.Any(f => !f.Archer && Flat(f.Position - me).Length() < BowFrom);
+        // With no blade offered, the bow is the weapon: every foe is shot until it is at the fists' reach.
+        bool bladeless = hasBow && BestBlade(ui) == 0;
+        float closeIn = bladeless ? FistsFrom : BowFrom;
+        bool wantBow = hasBow && (above || bladeless || foe.Archer && d > BowFrom) && !seen.Foes.Any(f => !f.Archer && Flat(f.Position - me).Length() < closeIn);
         if (wantBow && !bowInHand) Pick(BowSlot, now);
         else if (!wantBow && bowInHand && BestBlade(ui) is { } blade) Pick(blade, now);
         else if (!bowInHand && ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.None && BestBlade(ui) is > 0 and var bare) Pick(bare, now);
@@ -48,6 +51,30 @@ public sealed partial class ScriptedPlayer
             return;
         }
 
+        // Ringed by three blades or more, it breaks away from their middle at a sprint, so that
+        // they string out behind it and come on one or two at a time.
+        var ring = seen.Foes.Where(f => !f.Archer && Flat(f.Position - me).Length() < RingWithin).ToList();
+        // Bare-handed it stands and jabs: the fists' short reach turns every break into a chase it loses.
+        bool armed = ui?.currentlyEquipedWeapon is not (null or PlayerUIManager.CurrentlyEquipedWeapon.None);
+        bool mayBreak = armed && ring.Count >= 3 && now >= _breakUntil;
+        if (mayBreak || now < _breakUntil)
+        {
+            if (mayBreak)
+            {
+                var middle = ring.Aggregate(Vector3.Zero, (a, f) => a + f.Position) / ring.Count;
+                var away = Flat(me - middle);
+                _breakTo = me + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Flat(foe.Position - me)) * 8f;
+                _breakUntil = now + 1.2;
+            }
+            if (lockOn is { IsLocking: true } && now >= _nextLock)
+            {
+                _input.Tap(Key.Tab);
+                _nextLock = now + 0.4;
+            }
+            GoTo(player, _breakTo, now, sprint: true);
+            return;
+        }
+
         float reach = player.GetComponent<MeleeAttacker>()?.Tracker.Tuning.Light[0].Reach ?? 1.2f;
         // A blow winding up close by, or an archer drawing within range, meets the shield; the
         // feet keep closing in meanwhile, at a walk.
@@ -61,10 +88,10 @@ public sealed partial class ScriptedPlayer
             return;
         }
         // In to where the weapon in hand (or the fist) reaches the body, and swing from a little further.
-        // An archer backs away as fast as a walk: it is run down at a sprint.
-        if (d > reach * 0.75f) GoTo(player, foe.Position, now, sprint: d > (foe.Archer ? reach * 0.5f : reach + 1.5f));
+        // An archer backs away at a run: it is run down at a sprint, the feet never stopping for it.
+        if (foe.Archer || d > reach * 0.75f) GoTo(player, foe.Position, now, sprint: foe.Archer || d > reach + 1.5f);
         // A swing slows the feet, so a backing archer is swung at only once well inside the reach.
-        if (d < (foe.Archer ? reach : reach + 0.2f) && now >= _nextSwing && _drawUntil < 0)
+        if (d < (foe.Archer ? reach * 0.6f : reach + 0.2f) && now >= _nextSwing && _drawUntil < 0)
         {
             // A foe behind its guard takes the heavy blow, which breaks it.
             var button = foe.Guarding ? MouseButton.Right : MouseButton.Left;
@@ -77,6 +104,13 @@ public sealed partial class ScriptedPlayer
 
     /// <summary>Beyond this an archer is shot rather than chased, while no blade is this near.</summary>
     private const float BowFrom = 5f;
+
+    private const float RingWithin = 3.5f;
+    private double _breakUntil = -10;
+    private Vector3 _breakTo;
+
+    /// <summary>With only the bow and the fists, a foe nearer than this is met with the fists.</summary>
+    private const float FistsFrom = 3f;
 
     /// <summary>Locked on, draws and lets fly; from where it stands unless the foe is beyond the lock's reach.</summary>
     private void Shoot(SceneObject player, SeenFoe foe, float d, double now)

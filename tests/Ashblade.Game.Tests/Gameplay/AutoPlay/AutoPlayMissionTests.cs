@@ -23,34 +23,36 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     // Open work: the player is cut down before the last foe falls (archers with blades at hand,
     // crowds of eight and more); the failure names where it stood and how many were left.
     private const string Outfought = "the scripted player does not yet outfight this mission's foes";
+    private const string EliteGuard = "the elite guard's captain and brute, with the heavy blows the player leaves unblocked, wear it down through its three kits";
+    private const string WallsUnreached = "with no bow it stands under a wall archer 6 m up, finding no way onto the wall, until the 300 s run out at full health";
     private const int Seconds = 300;
 
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(2, Skip = Outfought)]
-    [InlineData(3, Skip = Triggers)]
-    [InlineData(4, Skip = Outfought)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(5, Skip = Triggers)]
     [InlineData(6)]
-    [InlineData(7, Skip = Outfought)]
-    [InlineData(8, Skip = Triggers)]
+    [InlineData(7)]
+    [InlineData(8)]
     [InlineData(9, Skip = Outfought)]
     [InlineData(10)]
     [InlineData(11)]
-    [InlineData(12, Skip = Outfought)]
+    [InlineData(12)]
     [InlineData(13)]
     [InlineData(14, Skip = Outfought)]
     [InlineData(15)]
-    [InlineData(16, Skip = Triggers)]
+    [InlineData(16)]
     [InlineData(17)]
     [InlineData(18)]
-    [InlineData(19, Skip = Triggers)]
+    [InlineData(19)]
     [InlineData(20, Skip = Outfought)]
-    [InlineData(21, Skip = Outfought)]
-    [InlineData(22, Skip = Outfought)]
-    [InlineData(23, Skip = Outfought)]
-    [InlineData(24, Skip = Triggers)]
+    [InlineData(21)]
+    [InlineData(22, Skip = EliteGuard)]
+    [InlineData(23, Skip = WallsUnreached)]
+    [InlineData(24)]
     public void The_scripted_player_wins_the_mission_as_its_objective_says(int mission) => Win(mission);
 
     private void Win(int mission)
