@@ -168,7 +168,8 @@ public sealed class GearSelection : Component
         var kind = Kind;
         if (!IsKind(kind)) return;
         if (kind == SelectedWeaponType.Club && currentGearIndex == 1 && TutorialRuns) selectionTutorial?.ClubWeaponEquiped();
-        PlayerPrefsManager.SetCurrentlySelected(kind, currentGearIndex);
+        int index = currentGearIndex;
+        PlayerPrefsManager.InTransaction(() => PlayerPrefsManager.SetCurrentlySelected(kind, index));
         CheckForLocks();
         selectedArmor?.CheckEquiped();
     }

@@ -129,8 +129,12 @@ public abstract class OutfitSelection : Component
     {
         AudioManager.instance?.Play_ButtonClickSound();
         if (!ArmouryProfile.IsOwned(Family, _current)) return;
-        if (Family == OutfitFamily.Character) PlayerPrefsManager.SetCurrentlySelectedCharacter(_current);
-        else PlayerPrefsManager.SetCurrentlySelectedHorse(_current);
+        int index = _current;
+        PlayerPrefsManager.InTransaction(() =>
+        {
+            if (Family == OutfitFamily.Character) PlayerPrefsManager.SetCurrentlySelectedCharacter(index);
+            else PlayerPrefsManager.SetCurrentlySelectedHorse(index);
+        });
         CheckForLocks();
     }
 

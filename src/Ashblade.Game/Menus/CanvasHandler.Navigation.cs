@@ -115,11 +115,13 @@ public sealed partial class CanvasHandler
         ShowMenu(menu, record: menu != currentMenuName);
     }
 
-    /// <summary>The results screen raised the player's level: show the pop-up once.</summary>
+    /// <summary>
+    /// The results screen raised the player's level: show the pop-up. Its payment clears the flag
+    /// in the same commit, so a run ended before the payment shows the pop-up again.
+    /// </summary>
     private void CheckLevelUp()
     {
         if (PlayerPrefsManager.GetShowLevelUpMenu() != PlayerPrefsManager.On) return;
-        PlayerPrefsManager.SetShowLevelUpMenu(PlayerPrefsManager.Off);
         ShowSubMenu(SubMenuNames.LEVEL_UP_POPUP);
     }
 

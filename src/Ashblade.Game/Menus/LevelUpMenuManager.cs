@@ -47,7 +47,12 @@ public sealed class LevelUpMenuManager : Component
     private void Pay()
     {
         _collected = true;
-        Prefs.Store.InTransaction(() => PlayerPrefsManager.SetCash(reward));
+        // The reward and the pop-up's flag are one commit: it is paid once, and never lost.
+        PlayerPrefsManager.InTransaction(() =>
+        {
+            PlayerPrefsManager.SetCash(reward);
+            PlayerPrefsManager.SetShowLevelUpMenu(PlayerPrefsManager.Off);
+        });
         TopBarScript.RefreshAll(World);
     }
 }

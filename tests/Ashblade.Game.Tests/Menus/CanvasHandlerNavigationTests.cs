@@ -185,11 +185,15 @@ public sealed class CanvasHandlerNavigationTests : IDisposable
         var handler = _menu.OpenMenu();
         Assert.Equal([SubMenuNames.LEVEL_UP_POPUP], _menu.ShownPopups());
         Assert.Equal([MenuNames.GEAR_SELECTION], _menu.ShownMenus());
-        Assert.Equal(0, PlayerPrefsManager.GetShowLevelUpMenu());
+        // Still owed while the pop-up shows: its payment clears the flag in the same commit.
+        Assert.Equal(3, PlayerPrefsManager.GetShowLevelUpMenu());
+        int cash = PlayerPrefsManager.GetCash();
 
         handler.OnClick_HandleBackMenu();
         Assert.Empty(_menu.ShownPopups());
         Assert.Equal([MenuNames.GEAR_SELECTION], _menu.ShownMenus());
+        Assert.Equal(0, PlayerPrefsManager.GetShowLevelUpMenu());
+        Assert.Equal(cash + 100, PlayerPrefsManager.GetCash());
 
         _menu.OpenMenu();
         Assert.Empty(_menu.ShownPopups());
