@@ -154,12 +154,18 @@ public class ParticleTests
         var system = System(ParticleSettings.Smoke());
         system.Emitting = true;
         Run(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // The same frames once before counting, so no first call's JIT work lands in the count.
+        void Frames()
         {
-            system.EmitAt(Vector3.Zero, Vector3.UnitY, 3);
-            system.Simulate(0.02f);
+            for (int i = 0; i < 50; i++)
+            {
+                system.EmitAt(Vector3.Zero, Vector3.UnitY, 3);
+                system.Simulate(0.02f);
+            }
         }
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
