@@ -4,6 +4,7 @@ using Ashblade.Game.Profile;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Riding;
+using Ashblade.Kits.Weapons;
 
 namespace Ashblade.Game.Armoury;
 
@@ -32,16 +33,9 @@ public static class ArmouryLoadout
                 Bow = kind == SelectedWeaponType.Bow ? Bow(table, v.Index) : null,
             };
         }
-        return
-        [
-            Weapon(SelectedWeaponType.Axe, ItemKind.Axe),
-            Weapon(SelectedWeaponType.Club, ItemKind.Club),
-            Weapon(SelectedWeaponType.Mace, ItemKind.Mace),
-            Weapon(SelectedWeaponType.Sword, ItemKind.Sword),
-            Weapon(SelectedWeaponType.Hammer, ItemKind.Hammer),
-            new() { Name = "Shield", Kind = ItemKind.Shield },
-            Weapon(SelectedWeaponType.Bow, ItemKind.Bow),
-        ];
+        // The item list's order; the slot that holds no weapon kind is the shield.
+        return Enumerable.Range(0, ItemList.Count).Select(i => ItemList.KindAt(i)).Select(item =>
+            WeaponKinds.Of(item) is { } kind ? Weapon(WeaponKindFaces.TabOf(kind), item) : new Item { Name = "Shield", Kind = item }).ToList();
     }
 
     /// <summary>The player's items from the content's table, or the kit's standard ones (logged) when the table cannot be read.</summary>

@@ -19,7 +19,7 @@ public sealed record WeaponVariant(string Id, SelectedWeaponType Kind, int Index
 public sealed record WeaponKindEntry(SelectedWeaponType Kind, string Name, string Clips, MeleeBase? Melee, IReadOnlyList<WeaponVariant> Variants)
 {
     /// <summary>The mesh kind the weapon builder makes (the same order as the tabs).</summary>
-    public WeaponKind MeshKind => (WeaponKind)(int)Kind;
+    public WeaponKind MeshKind => WeaponKindFaces.KindOf(Kind);
 }
 
 /// <summary>
@@ -110,6 +110,23 @@ public sealed class WeaponTable
 
     /// <summary>The kind's prices in variant order, as the design data's arrays hold them.</summary>
     public int[] Prices(SelectedWeaponType kind) => this[kind].Variants.Select(v => v.Price).ToArray();
+
+    /// <summary>
+    /// Where a kind's melee base in the table does not build the kit's starting tuning of that
+    /// kind, one line each: the kit keeps its numbers for the enemies and the standard items, the
+    /// table is the source, and this is the one place the two are held together.
+    /// </summary>
+    public IEnumerable<string> MeleeProblems()
+    {
+        foreach (var entry in _kinds)
+        {
+            if (entry.Melee is not { } b) continue;
+            var kit = MeleeDefaults.Of(WeaponKinds.MeleeOf(entry.MeshKind));
+            var mine = MeleeDefaults.Make(kit.Name, b.TimeScale, b.Reach, b.Arc, b.Damage, b.Weight);
+            if (mine.Heavy != kit.Heavy || !mine.Light.SequenceEqual(kit.Light))
+                yield return $"{entry.Name}: the weapon table's melee base does not build the kit's starting {kit.Name} tuning";
+        }
+    }
 
     /// <summary>Where the table and the design data disagree on a price, one line each.</summary>
     public IEnumerable<string> PriceProblems(GameData data)

@@ -1,5 +1,6 @@
 using Ashblade.Engine;
 using Ashblade.Engine.Diagnostics;
+using Ashblade.Game.Armoury;
 using Ashblade.Game.Hud;
 using Ashblade.Kits.Characters;
 
@@ -33,31 +34,16 @@ public partial class PlayerUIManager
     /// <summary>Empty hands for a swim or a climb; the kind in hand is kept for afterwards.</summary>
     public void WeaponBeforeAction() => SwitchWeapon(CurrentlyEquipedWeapon.None, remember: false);
 
-    public void WeaponAfterAction()
-    {
-        switch (currentlyEquipedWeapon)
-        {
-            case CurrentlyEquipedWeapon.Axe: EquipWeapon_Axe(); break;
-            case CurrentlyEquipedWeapon.Club: EquipWeapon_Club(); break;
-            case CurrentlyEquipedWeapon.Mace: EquipWeapon_Mace(); break;
-            case CurrentlyEquipedWeapon.Sword: EquipWeapon_Sword(); break;
-            case CurrentlyEquipedWeapon.Hammer: EquipWeapon_Hammer(); break;
-            case CurrentlyEquipedWeapon.Bow: EquipWeapon_Bow(); break;
-            default: EquipWeapon_UnArmed(); break;
-        }
-    }
+    /// <summary>Back to the kind in hand before the action (bare hands when it names none).</summary>
+    public void WeaponAfterAction() =>
+        SwitchWeapon(WeaponKindFaces.HandOf(WeaponKindFaces.KindOf(currentlyEquipedWeapon)), remember: true);
 
     /// <summary>The name of the equip operation for a kind, for the delayed calls.</summary>
-    public static string EquipOperation(CurrentlyEquipedWeapon kind) => kind switch
-    {
-        CurrentlyEquipedWeapon.Axe => nameof(EquipWeapon_Axe),
-        CurrentlyEquipedWeapon.Club => nameof(EquipWeapon_Club),
-        CurrentlyEquipedWeapon.Mace => nameof(EquipWeapon_Mace),
-        CurrentlyEquipedWeapon.Sword => nameof(EquipWeapon_Sword),
-        CurrentlyEquipedWeapon.Hammer => nameof(EquipWeapon_Hammer),
-        CurrentlyEquipedWeapon.Bow => nameof(EquipWeapon_Bow),
-        _ => nameof(EquipWeapon_UnArmed),
-    };
+    public static string EquipOperation(CurrentlyEquipedWeapon kind) =>
+        WeaponKindFaces.KindOf(kind) is { } k ? EquipPrefix + k : nameof(EquipWeapon_UnArmed);
+
+    // The equip operations are named "EquipWeapon_" and the kind; a test holds every kind to one.
+    private const string EquipPrefix = "EquipWeapon_";
 
     private void SwitchWeapon(CurrentlyEquipedWeapon kind, bool remember)
     {

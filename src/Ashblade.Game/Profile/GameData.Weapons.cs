@@ -40,16 +40,8 @@ public sealed record MissionWeapons(IReadOnlyList<Weapon> Buttons, Weapon? Equip
 public sealed partial class GameData
 {
     /// <summary>The words the content uses for the weapon kinds; "unarmed" is the empty hand.</summary>
-    public static IReadOnlyDictionary<string, Weapon> WeaponWords { get; } = new Dictionary<string, Weapon>
-    {
-        ["unarmed"] = Weapon.None,
-        ["axe"] = Weapon.Axe,
-        ["club"] = Weapon.Club,
-        ["mace"] = Weapon.Mace,
-        ["sword"] = Weapon.Sword,
-        ["hammer"] = Weapon.Hammer,
-        ["bow"] = Weapon.Bow,
-    };
+    public static IReadOnlyDictionary<string, Weapon> WeaponWords { get; } =
+        Enum.GetValues<Weapon>().ToDictionary(w => w == Weapon.None ? "unarmed" : w.ToString().ToLowerInvariant());
 
     private static readonly IReadOnlyDictionary<string, WeaponVolume> VolumeWords =
         Enum.GetValues<WeaponVolume>().ToDictionary(v => v.ToString());

@@ -17,7 +17,7 @@ public static partial class AnimationPreview
 
     private static void Wield(SceneObject warrior, MeleeKind kind)
     {
-        if (kind != MeleeKind.Fists) Wield(warrior, (WeaponKind)(int)kind);
+        if (WeaponKinds.Of(kind) is { } weapon) Wield(warrior, weapon);
     }
 
     private static void Sword(SceneObject w) => Wield(w, WeaponKind.Sword);

@@ -1,6 +1,7 @@
 using Ashblade.Engine;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Weapons;
 using C = Ashblade.Kits.Clips.WarriorClips;
 
 namespace Ashblade.Kits.Clips;
@@ -74,15 +75,7 @@ public static partial class WarriorAnimation
     public static string AttackState(MeleeKind kind, int step, bool heavy) => C.AttackClip(kind, step, heavy);
 
     /// <summary>What strikes with <paramref name="weapon"/> in the weapon hand (bare hands for none or a non-melee item).</summary>
-    public static MeleeKind KindOf(ItemKind? weapon) => weapon switch
-    {
-        ItemKind.Axe => MeleeKind.Axe,
-        ItemKind.Club => MeleeKind.Club,
-        ItemKind.Mace => MeleeKind.Mace,
-        ItemKind.Sword => MeleeKind.Sword,
-        ItemKind.Hammer => MeleeKind.Hammer,
-        _ => MeleeKind.Fists,
-    };
+    public static MeleeKind KindOf(ItemKind? weapon) => weapon is { } w ? WeaponKinds.MeleeOf(WeaponKinds.Of(w)) : MeleeKind.Fists;
 
     /// <summary>
     /// The rate a swing's clip plays at so its hit window falls where <paramref name="actual"/>

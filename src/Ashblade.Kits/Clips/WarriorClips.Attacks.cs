@@ -26,15 +26,7 @@ public static partial class WarriorClips
     };
 
     /// <summary>The starting tuning the clips are timed by; a weapon timed otherwise plays them faster or slower.</summary>
-    public static MeleeTuning TuningOf(MeleeKind kind) => kind switch
-    {
-        MeleeKind.Axe => MeleeDefaults.Axe,
-        MeleeKind.Club => MeleeDefaults.Club,
-        MeleeKind.Mace => MeleeDefaults.Mace,
-        MeleeKind.Sword => MeleeDefaults.Sword,
-        MeleeKind.Hammer => MeleeDefaults.Hammer,
-        _ => MeleeDefaults.Fists,
-    };
+    public static MeleeTuning TuningOf(MeleeKind kind) => MeleeDefaults.Of(kind);
 
     /// <summary>The clip of light swing <paramref name="step"/> (0 to 2) of the combo, or of the heavy swing.</summary>
     public static string AttackClip(MeleeKind kind, int step, bool heavy) =>

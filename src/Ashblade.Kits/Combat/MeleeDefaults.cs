@@ -1,3 +1,5 @@
+using Ashblade.Kits.Clips;
+
 namespace Ashblade.Kits.Combat;
 
 /// <summary>
@@ -18,6 +20,12 @@ public static class MeleeDefaults
 
     /// <summary>Bare hands: quick, short and narrow.</summary>
     public static MeleeTuning Fists { get; } = Make("fists", timeScale: 0.75f, reach: 1.2f, arc: 90f, damage: 8f, weight: 0.6f);
+
+    // In MeleeKind's order; after the kinds above, which static initialisation runs first.
+    private static readonly MeleeTuning[] ByKind = [Axe, Club, Mace, Sword, Hammer, Fists];
+
+    /// <summary>The starting tuning of a swing set; a name match to the kind is checked by the tests.</summary>
+    public static MeleeTuning Of(MeleeKind kind) => (int)kind >= 0 && (int)kind < ByKind.Length ? ByKind[(int)kind] : Fists;
 
     /// <summary>
     /// A weapon from five figures. The third light swing is a finisher (a little slower, harder,

@@ -6,6 +6,7 @@ using Ashblade.Game.Profile;
 using Ashblade.Kits.Characters;
 using Ashblade.Kits.Combat;
 using Ashblade.Kits.Riding;
+using Ashblade.Kits.Weapons;
 
 namespace Ashblade.Game.Tests.Armoury;
 
@@ -28,14 +29,7 @@ public sealed class ArmouryLoadoutTests
     public void The_first_variant_fights_as_the_kits_starting_tuning(SelectedWeaponType kind)
     {
         var first = ArmouryLoadout.Melee(_table, kind, 0);
-        var kit = kind switch
-        {
-            SelectedWeaponType.Axe => MeleeDefaults.Axe,
-            SelectedWeaponType.Club => MeleeDefaults.Club,
-            SelectedWeaponType.Mace => MeleeDefaults.Mace,
-            SelectedWeaponType.Sword => MeleeDefaults.Sword,
-            _ => MeleeDefaults.Hammer,
-        };
+        var kit = MeleeDefaults.Of(WeaponKinds.MeleeOf(WeaponKindFaces.KindOf(kind)));
         Assert.Equal(kit.Light, first.Light);
         Assert.Equal(kit.Heavy, first.Heavy);
     }

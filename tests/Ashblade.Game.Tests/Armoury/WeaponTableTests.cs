@@ -51,6 +51,19 @@ public sealed class WeaponTableTests : IDisposable
     }
 
     [Fact]
+    public void The_melee_bases_build_the_kits_starting_tunings_and_a_changed_one_is_named()
+    {
+        Assert.Empty(WeaponTable.Shared.MeleeProblems());
+
+        var json = JsonNode.Parse(File.ReadAllText(ContentFile.PathOf(WeaponTable.FileName)))!.AsObject();
+        json["kinds"]![4]!["melee"]!["damage"] = 36;
+        string path = _dir.File(WeaponTable.FileName);
+        File.WriteAllText(path, json.ToJsonString());
+
+        Assert.Equal(["Hammer: the weapon table's melee base does not build the kit's starting hammer tuning"], WeaponTable.Load(path).MeleeProblems());
+    }
+
+    [Fact]
     public void A_price_the_design_data_does_not_share_is_named()
     {
         var data = GameData.Load(ContentFile.PathOf(GameData.FileName));

@@ -84,14 +84,6 @@ public sealed class HeldWeapons : Component
         };
     }
 
-    public static WeaponKind KindOf(ItemKind kind) => kind switch
-    {
-        ItemKind.Axe => WeaponKind.Axe,
-        ItemKind.Club => WeaponKind.Club,
-        ItemKind.Mace => WeaponKind.Mace,
-        ItemKind.Sword => WeaponKind.Sword,
-        ItemKind.Hammer => WeaponKind.Hammer,
-        ItemKind.Bow => WeaponKind.Bow,
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a weapon."),
-    };
+    public static WeaponKind KindOf(ItemKind kind) =>
+        WeaponKinds.Of(kind) ?? throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a weapon.");
 }

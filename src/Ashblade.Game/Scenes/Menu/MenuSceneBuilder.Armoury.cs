@@ -38,7 +38,7 @@ internal sealed partial class MenuSceneBuilder
             return root;
         }
         if (_handler.gameData is { } data)
-            foreach (var problem in table.PriceProblems(data)) Ashblade.Engine.Diagnostics.Log.Error($"{WeaponTable.FileName}: {problem}");
+            foreach (var problem in table.PriceProblems(data).Concat(table.MeleeProblems())) Ashblade.Engine.Diagnostics.Log.Error($"{WeaponTable.FileName}: {problem}");
 
         var stage = Stage;
         var panel = _ui.Panel(root, "Panel", Place.At(Anchors.Right, new Vector2(-30f, -10f), new Vector2(580f, 500f)));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashblade.Engine;
 using Ashblade.Kits.AI.Brain;
 using Ashblade.Kits.Combat;
+using Ashblade.Kits.Weapons;
 
 namespace Ashblade.Kits.AI.Bodies;
 
@@ -43,15 +44,7 @@ public static class AiActor
         world.Build(() => Assemble(world, kind, position, side, facing, name));
 
     /// <summary>The melee tuning of an enemy weapon; bare hands for the unarmed and for the bow's wielder up close.</summary>
-    public static MeleeTuning WeaponOf(EnemyWeapon weapon) => weapon switch
-    {
-        EnemyWeapon.Sword => MeleeDefaults.Sword,
-        EnemyWeapon.Axe => MeleeDefaults.Axe,
-        EnemyWeapon.Club => MeleeDefaults.Club,
-        EnemyWeapon.Mace => MeleeDefaults.Mace,
-        EnemyWeapon.Hammer => MeleeDefaults.Hammer,
-        _ => MeleeDefaults.Fists,
-    };
+    public static MeleeTuning WeaponOf(EnemyWeapon weapon) => MeleeDefaults.Of(WeaponKinds.MeleeOf(WeaponKinds.Of(weapon)));
 
     private static CharacterBody Assemble(World world, EnemyKind kind, Vector3 position, Side side, Vector3? facing, string? name)
     {

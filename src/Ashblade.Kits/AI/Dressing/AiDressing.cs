@@ -73,26 +73,9 @@ public static class AiDressing
     }
 
     /// <summary>What a body fighting with <paramref name="weapon"/> swings, for the animator.</summary>
-    public static MeleeKind MeleeKindOf(EnemyWeapon weapon) => weapon switch
-    {
-        EnemyWeapon.Sword => MeleeKind.Sword,
-        EnemyWeapon.Axe => MeleeKind.Axe,
-        EnemyWeapon.Club => MeleeKind.Club,
-        EnemyWeapon.Mace => MeleeKind.Mace,
-        EnemyWeapon.Hammer => MeleeKind.Hammer,
-        _ => MeleeKind.Fists,
-    };
+    public static MeleeKind MeleeKindOf(EnemyWeapon weapon) => WeaponKinds.MeleeOf(WeaponKinds.Of(weapon));
 
-    public static WeaponKind? WeaponKindOf(EnemyWeapon weapon) => weapon switch
-    {
-        EnemyWeapon.Sword => WeaponKind.Sword,
-        EnemyWeapon.Axe => WeaponKind.Axe,
-        EnemyWeapon.Club => WeaponKind.Club,
-        EnemyWeapon.Mace => WeaponKind.Mace,
-        EnemyWeapon.Hammer => WeaponKind.Hammer,
-        EnemyWeapon.Bow => WeaponKind.Bow,
-        _ => null,
-    };
+    public static WeaponKind? WeaponKindOf(EnemyWeapon weapon) => WeaponKinds.Of(weapon);
 
     /// <summary>Puts the kind's weapon in the fist, the shield or bow in the other hand; returns the weapon (null for bare hands) and the shield.</summary>
     private static (SceneObject? Weapon, SceneObject? Shield) Arm(World world, FigureRig rig, EnemyKind kind, int variant)
