@@ -31,7 +31,7 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(2, Skip = Outfought)]
     [InlineData(3, Skip = Triggers)]
     [InlineData(4, Skip = Outfought)]
-    [InlineData(5, Skip = Triggers)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7, Skip = Outfought)]
     [InlineData(8, Skip = Triggers)]
