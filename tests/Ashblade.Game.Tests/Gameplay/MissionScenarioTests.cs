@@ -52,6 +52,7 @@ public sealed class MissionScenarioTests : IDisposable
     [InlineData("mission_timeout.scenario", 300)]
     [InlineData("mission_autoplay.scenario", 260)]
     [InlineData("mission_autoplay_stealth.scenario", 320)]
+    [InlineData("mission_autoplay_horse.scenario", 320)]
     public void The_scenario_passes_from_a_fresh_install(string name, int seconds)
     {
         string path = E2eScenarios.PathOf(name);

@@ -169,6 +169,7 @@ public sealed partial class ScriptedPlayer
         Aim = "a horse";
         if (rider.InReach is not null)
         {
+            Engine.Diagnostics.Log.Info("Autoplay: mounts a horse.");
             _input.Tap(Key.E);
             _nextMount = now + 1.2;
             return true;
