@@ -23,6 +23,10 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     // Open work: the player is cut down before the last foe falls (archers with blades at hand,
     // crowds of eight and more); the failure names where it stood and how many were left.
     private const string Outfought = "the scripted player does not yet outfight this mission's foes";
+    // Open work: the bow handed out on the cliff top or the post roots the player there (the moves
+    // hidden), and the foes stand beyond the lock's reach; the player does not yet aim by eye, and a
+    // foe woken by a miss comes to stand under the cliff, out of the line of fire.
+    private const string Rooted = "the scripted player does not yet shoot down every foe from where the bow roots it";
     private const int Seconds = 300;
 
     [Theory]
@@ -34,19 +38,19 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7, Skip = Outfought)]
-    [InlineData(8, Skip = Triggers)]
+    [InlineData(8)]
     [InlineData(9, Skip = Outfought)]
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12, Skip = Outfought)]
     [InlineData(13)]
-    [InlineData(14, Skip = Outfought)]
+    [InlineData(14, Skip = Rooted)]
     [InlineData(15)]
     [InlineData(16, Skip = Triggers)]
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19, Skip = Triggers)]
-    [InlineData(20, Skip = Outfought)]
+    [InlineData(20, Skip = Rooted)]
     [InlineData(21, Skip = Outfought)]
     [InlineData(22, Skip = Outfought)]
     [InlineData(23, Skip = Outfought)]
