@@ -23,10 +23,10 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     // Open work: the player is cut down before the last foe falls (archers with blades at hand,
     // crowds of eight and more); the failure names where it stood and how many were left.
     private const string Outfought = "the scripted player does not yet outfight this mission's foes";
-    // Open work: the bow handed out on the cliff top or the post roots the player there (the moves
-    // hidden), and the foes stand beyond the lock's reach; the player does not yet aim by eye, and a
-    // foe woken by a miss comes to stand under the cliff, out of the line of fire.
-    private const string Rooted = "the scripted player does not yet shoot down every foe from where the bow roots it";
+    // Open work: the bow handed out on the cliff top roots the player there (the moves hidden); it
+    // shoots the lookouts on their towers by eye, but one woken by a first arrow comes down to
+    // stand at the cliff's foot, under its edge, where no arrow from the top can reach it.
+    private const string Rooted = "a lookout that comes down to the cliff's foot is out of every line of fire from the top";
     private const int Seconds = 300;
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19, Skip = Triggers)]
-    [InlineData(20, Skip = Rooted)]
+    [InlineData(20)]
     [InlineData(21, Skip = Outfought)]
     [InlineData(22, Skip = Outfought)]
     [InlineData(23, Skip = Outfought)]
