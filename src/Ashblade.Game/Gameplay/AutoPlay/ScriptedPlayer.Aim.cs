@@ -40,7 +40,7 @@ public sealed partial class ScriptedPlayer
             (_trackAt, _trackPos) = (seen.At, foe.Position);
         }
         var chest = foe.Position + Vector3.UnitY * 1.2f;
-        float lead = (float)(now - seen.At + (_drawUntil >= 0 ? _drawUntil - now : 0.85)) + Vector3.Distance(chest, camera.Transform.Position) / LongShotSpeed;
+        float lead = (float)(now - seen.At + (_drawUntil >= 0 ? _drawUntil - now : 0.75)) + Vector3.Distance(chest, camera.Transform.Position) / LongShotSpeed;
         var to = chest + _trackVel * lead - camera.Transform.Position;
         if (to.LengthSquared() < 1e-4f) return;
         to = Vector3.Normalize(to);
@@ -54,8 +54,8 @@ public sealed partial class ScriptedPlayer
             _input.MoveMouseBy(new Vector2(Math.Clamp(yaw / perCount, -MaxCountsAFrame, MaxCountsAFrame), Math.Clamp(pitch / perCount, -MaxCountsAFrame, MaxCountsAFrame)));
         if (_drawUntil >= 0 || now < _nextSwing || MathF.Abs(yaw) > 0.4f || MathF.Abs(pitch) > 0.4f) return;
         _input.PressMouse(MouseButton.Left);
-        _drawUntil = now + 0.85;
-        _nextSwing = now + 1.4;
+        _drawUntil = now + 0.75;
+        _nextSwing = now + 1.12;
     }
 
     private readonly RaycastHit[] _lineHits = new RaycastHit[16];

@@ -23,10 +23,6 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     // Open work: the player is cut down before the last foe falls (archers with blades at hand,
     // crowds of eight and more); the failure names where it stood and how many were left.
     private const string Outfought = "the scripted player does not yet outfight this mission's foes";
-    // Open work: the bow handed out on the cliff top roots the player there (the moves hidden); it
-    // shoots the lookouts on their towers by eye, but one woken by a first arrow comes down to
-    // stand at the cliff's foot, under its edge, where no arrow from the top can reach it.
-    private const string Rooted = "a lookout that comes down to the cliff's foot is out of every line of fire from the top";
     private const int Seconds = 300;
 
     [Theory]
@@ -44,7 +40,7 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(11)]
     [InlineData(12, Skip = Outfought)]
     [InlineData(13)]
-    [InlineData(14, Skip = Rooted)]
+    [InlineData(14)]
     [InlineData(15)]
     [InlineData(16, Skip = Triggers)]
     [InlineData(17)]
