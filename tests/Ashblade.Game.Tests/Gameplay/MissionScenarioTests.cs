@@ -55,6 +55,7 @@ public sealed class MissionScenarioTests : IDisposable
     [InlineData("mission_store.scenario", 60)]
     [InlineData("stores.scenario", 120)]
     [InlineData("name.scenario", 30)]
+    [InlineData("mission_autoplay_horse.scenario", 320)]
     public void The_scenario_passes_from_a_fresh_install(string name, int seconds)
     {
         string path = E2eScenarios.PathOf(name);

@@ -22,6 +22,12 @@ public sealed partial class ScriptedPlayer
         bool above = foe.Position.Y - me.Y > OutOfReachAbove;
         var ui = _world.FindObjectOfType<PlayerUIManager>();
         bool bowInHand = ui?.currentlyEquipedWeapon == PlayerUIManager.CurrentlyEquipedWeapon.Bow;
+        // A bow handed out with the moves taken away (its button not offered) is kept and shot from where it roots the player.
+        if (bowInHand && Rooted)
+        {
+            ShootFromWhereRooted(player, seen, now);
+            return;
+        }
         bool hasBow = ui is not null && Shown(ui, BowSlot);
         // The bow for what a blade cannot reach or would chase: a foe above, an archer at range.
         // With no blade offered, the bow is the weapon: every foe is shot until it is at the fists' reach.

@@ -47,6 +47,58 @@ public sealed partial class ScriptedPlayer
         if (finder is null || !finder.FindPath(me, goal, _path).Found) _path.Clear();
     }
 
+    private Vector3 _climbFor = new(float.NaN);
+
+    /// <summary>
+    /// A marker standing on top of something (a wall, a cliff, a post) is reached by the stairs a
+    /// player sees leading up onto it: their foot, then their head, as way points. True when that
+    /// put way points to walk first.
+    /// </summary>
+    private bool ClimbTo(Vector3 marker, Vector3 me)
+    {
+        if (marker.Y - me.Y < 1f || Vector3.Distance(marker, _climbFor) < 0.5f) return false;
+        _climbFor = marker;
+        var props = Layout is { } layout ? LevelLint.StartingProps(layout).ToArray() : [];
+        var holders = props.Where(p => PropShapes.Holds(p, marker)).ToArray();
+        var stairs = props.Where(s => s.Kind == PropKind.Stairs && holders.Any(h => h == s || PropShapes.Holds(h, PropShapes.StairEnds(s).Head, 1f)))
+            .MinBy(s => Flat(s.Position - me).LengthSquared());
+        if (stairs is null) return false;
+        var (foot, head) = PropShapes.StairEnds(stairs);
+        var up = Vector3.Normalize(Flat(head - foot));
+        // From the foot's own line, so the first step is met square on and not from the side.
+        Via.Enqueue(foot - up * 1.5f);
+        Via.Enqueue(foot);
+        Via.Enqueue(head + up * 0.8f);
+        return true;
+    }
+
+    /// <summary>Whether the objective, as its text reads, is won by reaching a place (not by felling every foe).</summary>
+    private bool ReachWins => Layout?.Objective?.Win == ObjectiveKind.Reach;
+
+    private LevelLayout? Layout => _world.FindObjectsOfType<LevelContent>().FirstOrDefault(c => c.SceneObject.ActiveInHierarchy && c.Layout is not null)?.Layout;
+
+    /// <summary>The walkable ground nearest the player within <see cref="ActionReach"/> of a marker that stands in something solid (a gate).</summary>
+    private Vector3 StandBy(Vector3 marker, Vector3 me)
+    {
+        var grid = _world.FindObjectOfType<LevelNavigation>()?.grid;
+        if (grid is null) return marker;
+        Vector3? best = null;
+        float bestD = float.PositiveInfinity, reach = ActionReach - 0.3f;
+        for (float dx = -reach; dx <= reach; dx += grid.CellSize)
+            for (float dz = -reach; dz <= reach; dz += grid.CellSize)
+            {
+                var p = marker + new Vector3(dx, 0f, dz);
+                if (dx * dx + dz * dz > reach * reach || !grid.IsWalkable(p)) continue;
+                float d = Flat(p - me).LengthSquared();
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = p;
+                }
+            }
+        return best ?? marker;
+    }
+
     /// <summary>Standing still while walking means a wall or a ledge in the way: a jump, and the route found again.</summary>
     private void Unstick(Vector3 me, double now)
     {
@@ -117,6 +169,7 @@ public sealed partial class ScriptedPlayer
         Aim = "a horse";
         if (rider.InReach is not null)
         {
+            Engine.Diagnostics.Log.Info("Autoplay: mounts a horse.");
             _input.Tap(Key.E);
             _nextMount = now + 1.2;
             return true;

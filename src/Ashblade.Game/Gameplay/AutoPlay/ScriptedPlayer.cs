@@ -114,18 +114,28 @@ public sealed partial class ScriptedPlayer
             return;
         }
         if (Ride(player, d, now)) return;
-        if (d > SeekWithin && seen.Marker is { } marker)
+        // A place to reach wins on reaching it: close by, it is run for past the foes.
+        bool dash = seen.Marker is { } place && !seen.MarkerNeedsAction && ReachWins && Flat(place - me).Length() < DashFor;
+        if ((d > SeekWithin || dash) && seen.Marker is { } marker)
         {
+            if (ClimbTo(marker, me)) return;
             Aim = "the objective marker";
-            if (Flat(marker - me).Length() < 1.6f)
+            if (seen.MarkerNeedsAction)
             {
-                if (seen.MarkerNeedsAction && now >= _nextAction)
+                // F works anywhere in front of the gate's face: the nearest spot of ground there.
+                if (Flat(marker - me).Length() < ActionReach)
                 {
-                    _input.Tap(Key.F);
-                    _nextAction = now + 0.6;
+                    if (now >= _nextAction)
+                    {
+                        _input.Tap(Key.F);
+                        _nextAction = now + 0.6;
+                    }
+                    return;
                 }
+                GoTo(player, StandBy(marker, me), now, sprint: true);
                 return;
             }
+            if (Flat(marker - me).Length() < 1.6f) return;
             GoTo(player, marker, now, sprint: true);
             return;
         }
@@ -140,6 +150,12 @@ public sealed partial class ScriptedPlayer
     }
 
     private const float Frame = 1f / 60f;
+
+    /// <summary>A place to reach within this is run for though foes stand near.</summary>
+    private const float DashFor = 15f;
+
+    /// <summary>How far from a gate's middle F is pressed: inside its action volume, short of its edge.</summary>
+    private const float ActionReach = 2.2f;
 
     /// <summary>
     /// The nearest foe, unless an archer shoots from within <see cref="ArcherFirst"/> and no blade

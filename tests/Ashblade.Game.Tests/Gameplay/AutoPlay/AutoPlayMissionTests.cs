@@ -18,7 +18,6 @@ namespace Ashblade.Game.Tests.Gameplay.AutoPlay;
 /// </summary>
 public sealed class AutoPlayMissionTests(ITestOutputHelper output)
 {
-    private const string Triggers = "objective lands with the mission triggers";
 
     // Open work: the player is cut down before the last foe falls (archers with blades at hand,
     // crowds of eight and more); the failure names where it stood and how many were left.
@@ -33,7 +32,7 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    [InlineData(5, Skip = Triggers)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
@@ -42,13 +41,13 @@ public sealed class AutoPlayMissionTests(ITestOutputHelper output)
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
-    [InlineData(14, Skip = Outfought)]
+    [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
     [InlineData(18)]
     [InlineData(19)]
-    [InlineData(20, Skip = Outfought)]
+    [InlineData(20)]
     [InlineData(21)]
     [InlineData(22, Skip = EliteGuard)]
     [InlineData(23, Skip = WallsUnreached)]
