@@ -60,7 +60,8 @@ public sealed class EnemyManager : Component
     public void EnemyKilled(SceneObject enemy)
     {
         int level = PlayerPrefsManager.GetCurrentLevelOfStoryOne();
-        currentEnemies.Remove(enemy);
+        // The profile's kill total, which the level-up pop-up shows; a death reported twice counts once.
+        if (currentEnemies.Remove(enemy)) PlayerPrefsManager.SetTotalEnemyKilled(1);
 
         if (level == LastStandLevel && currentEnemies.Count == 1)
         {

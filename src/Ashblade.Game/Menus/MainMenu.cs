@@ -8,8 +8,8 @@ using Ashblade.Kits.DailyRewards;
 namespace Ashblade.Game.Menus;
 
 /// <summary>
-/// The main menu screen: each time it shows, the top bar, the daily-reward button's look, the
-/// stored sound setting and the banner hidden; the first daily claim of an install marked.
+/// The main menu screen: each time it shows, the top bar, the daily-reward button's look, every
+/// stored setting and the banner hidden; the first daily claim of an install marked.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -24,6 +24,9 @@ public sealed class MainMenu : Component
     public Color waitingColor = new(246, 196, 54);
     public Color idleColor = new(158, 166, 180);
 
+    /// <summary>The settings screen's component, whose stored values are applied each time the menu shows.</summary>
+    public Settings? settings;
+
     /// <summary>Every outward link of the screen asks the player here first.</summary>
     public LinkPrompt? linkPrompt;
 
@@ -37,8 +40,10 @@ public sealed class MainMenu : Component
         InitializeName();
         SetDailyRewardLook(dailyReward?.IsClaimable == true);
         if (dailyReward is not null) dailyReward.PrizeClaimed += OnClaimPrize;
-        // The stored sound, so a way back that left the game silent (the pause menu mutes it) ends here.
-        World.Audio.MasterVolume = PlayerPrefsManager.GetSound() == PlayerPrefsManager.On ? 1f : 0f;
+        // Every stored setting, so a value changed elsewhere (the pause's settings, a way back that
+        // left the game silent) holds here too.
+        if (settings is not null) settings.Initialization();
+        else World.Audio.MasterVolume = PlayerPrefsManager.GetSound() == PlayerPrefsManager.On ? 1f : 0f;
         AdsManager.Instance?.HideBannerAd();
     }
 

@@ -48,6 +48,13 @@ public sealed class PauseMenuManager : Component, ICountdownInterstitialOwner
         }
     }
 
+    // Leaving through Retry or the menu keeps the silence through the loading screen; the hold
+    // goes with this scene, or the kept settings service would keep the next scene silent.
+    protected override void OnDestroyed()
+    {
+        SettingsService.HoldSound(World, false);
+    }
+
     public void DisplayAds()
     {
         if (AdsManager.Instance is not null) StartRoutine(this.ShowInterstitialWithCountdown());

@@ -14,12 +14,15 @@ public sealed class EnemyRegistryTests
         using var g = new GameplayWorld(level: 0);
         var enemies = g.Enemies(3);
         Assert.Equal(enemies, g.Manager!.currentEnemies);
+        int killsBefore = PlayerPrefsManager.GetTotalEnemyKilled();
 
         GameplayWorld.Kill(enemies[0]);
         GameplayWorld.Kill(enemies[1]);
         Assert.Empty(g.Controller.Calls);
 
         GameplayWorld.Kill(enemies[2]);
+        // Each kill is on the profile's total, which the level-up pop-up shows.
+        Assert.Equal(killsBefore + 3, PlayerPrefsManager.GetTotalEnemyKilled());
         Assert.True(Constants.isPlayerWin);
         Assert.True(Constants.isLevelMode);
         Assert.False(Constants.isGameOver);
@@ -88,12 +91,14 @@ public sealed class EnemyRegistryTests
     {
         using var g = new GameplayWorld(level: 2);
         var enemy = g.Enemies(1)[0];
+        int killsBefore = PlayerPrefsManager.GetTotalEnemyKilled();
         GameplayWorld.Kill(enemy);
         GameplayWorld.Kill(enemy);
         // The registry itself, told again, declares the win a second time; the screen opens once.
         g.Manager!.EnemyKilled(enemy);
         g.Run(3.5f);
 
+        Assert.Equal(killsBefore + 1, PlayerPrefsManager.GetTotalEnemyKilled());
         Assert.Equal(["GameOver(3)", "GameOver(3)"], g.Controller.Calls);
         Assert.Equal(2, g.Controller.Openings);
         Assert.True(g.Controller.Results!.Value.Won);

@@ -52,6 +52,7 @@ public sealed class MissionScenarioTests : IDisposable
     [InlineData("mission_timeout.scenario", 300)]
     [InlineData("mission_autoplay.scenario", 260)]
     [InlineData("mission_autoplay_stealth.scenario", 320)]
+    [InlineData("mission_levelup.scenario", 300)]
     [InlineData("mission_store.scenario", 60)]
     [InlineData("stores.scenario", 120)]
     [InlineData("name.scenario", 30)]

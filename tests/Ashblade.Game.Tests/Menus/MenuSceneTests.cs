@@ -220,6 +220,21 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_privacy_popup_shows_its_agreement_text_each_time_it_opens()
+    {
+        var handler = _menu.OpenMenu();
+        var privacy = _menu.Object("Menu/Popups/PrivacyPolicyPopup").GetComponent<PrivacyPolicy>()!;
+        Assert.StartsWith("Ashblade keeps your progress on this device only.", privacy.AgrementText);
+
+        privacy.AgrementText = "Revised terms.";
+        handler.OnClick_OpenPrivacyPolicy();
+        _menu.Frame();
+        Assert.Contains("Revised terms.", _menu.World.Ui.VisibleTexts().Select(t => t.Value));
+        _menu.Click("I Agree");
+        Assert.Empty(_menu.ShownPopups());
+    }
+
+    [Fact]
     public void The_info_popup_shows_the_message_it_is_given()
     {
         var handler = _menu.OpenMenu();

@@ -150,4 +150,35 @@ public sealed class RewardPopupTests : IDisposable
         Reshow(handler);
         Assert.Equal(0f, _menu.World.Audio.MasterVolume);
     }
+
+    [Fact]
+    public void Settings_changed_behind_the_main_menus_back_are_applied_when_it_shows_again()
+    {
+        var handler = Open();
+        var world = _menu.World;
+        var settings = _menu.Get<Settings>("Menu/Popups/SettingsPopup");
+        handler.ShowMenu(MenuNames.MODE_SELECTION);
+
+        // Written straight to the profile while another screen is up: nothing applies them yet.
+        PlayerPrefsManager.SetSound(PlayerPrefsManager.On);
+        PlayerPrefsManager.SetMasterVolume(0.4f);
+        PlayerPrefsManager.SetMusicVolume(0.3f);
+        PlayerPrefsManager.SetQuality(3);
+        PlayerPrefsManager.SetBloomColor(PlayerPrefsManager.Off);
+        PlayerPrefsManager.SetSensitivity(7.5f);
+        PlayerPrefsManager.SetFAR(120);
+        PlayerPrefsManager.SetUiScale(125);
+        Assert.NotEqual(3, world.Platform.QualityLevel);
+
+        handler.OnClick_HandleBackMenu();
+        _menu.Frame();
+
+        Assert.Equal(0.4f, world.Audio.MasterVolume);
+        Assert.Equal(0.3f, world.Audio.GroupGain(SoundGroup.Music));
+        Assert.Equal(3, world.Platform.QualityLevel);
+        Assert.False(world.Render.Quality.Bloom);
+        Assert.Equal(7.5f, settings.SensitivityValue);
+        Assert.Equal(1.25f, world.Ui.UserScale);
+        Assert.Contains(world.FindObjectsOfType<Camera>(), c => c.FarClip == 120f);
+    }
 }

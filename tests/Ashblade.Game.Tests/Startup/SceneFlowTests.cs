@@ -77,6 +77,9 @@ public sealed class SceneFlowTests : IDisposable
         PlayerPrefsManager.SetMode(GameModes.Zombie);
         // Named, as the first start's defaults leave a profile: without a name the menu asks for one first.
         PlayerPrefsManager.SetIsPlayerNameSet(PlayerPrefsManager.On);
+        PlayerPrefsManager.SetSound(PlayerPrefsManager.On);
+        // The run's kept services, as the splash makes them: the settings service holds the pause's silence.
+        Ashblade.Game.Services.PersistentServices.AddTo(_world);
         _world.Scenes.LoadImmediately("ZombieMode");
         // The wave modes type their objective in.
         RunFor(2f);
@@ -90,6 +93,8 @@ public sealed class SceneFlowTests : IDisposable
         RunFor(11f);
         // The gameplay controller names the menu scene by its second name.
         Assert.Equal("Menus", _world.Scenes.ActiveSceneName);
+        // The pause's silence stays behind with its scene: the menu has the stored sound again.
+        Assert.Equal(PlayerPrefsManager.GetMasterVolume(), _world.Audio.MasterVolume);
 
         Click("Quit");
         Assert.True(_world.Platform.QuitRequested);

@@ -111,6 +111,9 @@ public sealed class DamageManager : Component
         }
 
         Died?.Invoke(this);
+        // The profile's kill totals, which the level-up pop-up shows.
+        if (PlayerPrefsManager.GetMode() == GameModes.Zombie) PlayerPrefsManager.SetZombieKilled(1);
+        else PlayerPrefsManager.SetTotalEnemyKilled(1);
         var manager = waves ?? DefendBaseManager.instance;
         if (manager is null) Log.Warning($"DamageManager on '{SceneObject.Path}' found no wave manager to report its death to.");
         else manager.EnemyKilled(SceneObject);

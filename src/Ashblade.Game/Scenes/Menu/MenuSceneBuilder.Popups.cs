@@ -28,7 +28,9 @@ internal sealed partial class MenuSceneBuilder
 
         Add(SubMenuNames.NAME_PANEL, BuildNamePopup(group));
         var (privacy, privacyPanel) = Popup(group, "PrivacyPolicyPopup", "PRIVACY POLICY", new Vector2(720f, 440f));
-        Body(privacyPanel, PrivacyText, 104f, 120f).Alignment = TextAlign.TopLeft;
+        var agreement = Body(privacyPanel, PrivacyText, 104f, 120f);
+        agreement.Alignment = TextAlign.TopLeft;
+        privacy.AddComponent(new PrivacyPolicy { m_Text_privacyPolicy = agreement, AgrementText = PrivacyText });
         _ui.Button(privacyPanel, "AgreeButton", "I Agree", _handler.OnClick_CloseSubMenu, ButtonStyle.Primary,
             Place.At(Anchors.Bottom, new Vector2(0f, -28f), new Vector2(240f, 64f)));
         Add(SubMenuNames.PRIVACY_POLICY, privacy);

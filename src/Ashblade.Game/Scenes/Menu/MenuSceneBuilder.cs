@@ -70,7 +70,11 @@ internal sealed partial class MenuSceneBuilder
         BuildExitPopup();
         var links = BuildLinkPopup();
         if (_houseAd is not null) _houseAd.openLink = links.Ask;
-        if (screens[(int)MenuNames.MAIN_MENU].GetComponent<MainMenu>() is { } mainMenu) mainMenu.linkPrompt = links;
+        if (screens[(int)MenuNames.MAIN_MENU].GetComponent<MainMenu>() is { } mainMenu)
+        {
+            mainMenu.linkPrompt = links;
+            mainMenu.settings = popups.List[(int)SubMenuNames.SETTING_POPUP]?.GetComponent<Settings>();
+        }
         BuildAdCountdown();
         var (_, noInternet) = SplashScene.BuildNoInternetPopup(_ui, _canvas);
 

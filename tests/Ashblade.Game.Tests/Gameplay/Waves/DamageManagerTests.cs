@@ -177,4 +177,19 @@ public sealed class DamageManagerTests : IDisposable
         Assert.True(body.IsDestroyed);
         Assert.True(copy.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(GameModes.Zombie, 0, 1)]
+    [InlineData(GameModes.DefendTheBase, 1, 0)]
+    public void A_death_adds_once_to_the_profiles_kill_total_of_its_mode(int mode, int enemies, int zombies)
+    {
+        PlayerPrefsManager.SetMode(mode);
+        int enemiesBefore = PlayerPrefsManager.GetTotalEnemyKilled(), zombiesBefore = PlayerPrefsManager.GetZombieKilled();
+        var dm = Enemy();
+        Strike(dm, HitZone.Head);
+        dm.Dead();
+
+        Assert.Equal(enemiesBefore + enemies, PlayerPrefsManager.GetTotalEnemyKilled());
+        Assert.Equal(zombiesBefore + zombies, PlayerPrefsManager.GetZombieKilled());
+    }
 }
