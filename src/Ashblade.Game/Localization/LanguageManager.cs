@@ -146,6 +146,9 @@ public sealed class LanguageManager : Component
             // "Level 3", "Total : 1200": the words looked up, the number kept.
             if (SplitNumber(source) is ({ } words, { } number) && Meaning(words.ToLowerInvariant(), language) is not null)
                 return Show(words) + number;
+            // "250 cash", "2 grenades": a count, then the words looked up.
+            if (SplitCount(source) is ({ } count, { } counted) && Meaning(counted.ToLowerInvariant(), language) is not null)
+                return count + Show(counted);
             if (_missing.Add((key, language)) && key.Any(char.IsLetter))
                 Log.Info($"No {language} meaning for \"{key}\"; shown as written.");
             return source;
@@ -168,6 +171,17 @@ public sealed class LanguageManager : Component
         while (words > 0 && s[words - 1] is ' ' or ':' or '-' or 'x' or '×') words--;
         if (words == 0 || !s[..words].Any(char.IsLetter) || s[..words].Any(char.IsDigit)) return (null, null);
         return (s[..words], s[words..]);
+    }
+
+    /// <summary>A text starting with a whole number and a space: the number with its space, and the words after it.</summary>
+    internal static (string? Count, string? Words) SplitCount(string s)
+    {
+        int i = 0;
+        while (i < s.Length && char.IsAsciiDigit(s[i])) i++;
+        if (i == 0 || i >= s.Length - 1 || s[i] != ' ') return (null, null);
+        string words = s[(i + 1)..];
+        if (!words.Any(char.IsLetter) || words.Any(char.IsDigit)) return (null, null);
+        return (s[..(i + 1)], words);
     }
 
     // A language whose script no installed font has reads in English rather than as boxes.

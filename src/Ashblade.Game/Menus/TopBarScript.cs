@@ -35,6 +35,7 @@ public sealed class TopBarScript : Component
                 _warnedFor = stored;
                 Log.Warning($"TopBarScript: the stored name ({stored.Length.ToString(CultureInfo.InvariantCulture)} characters) is shown cleaned as \"{shown}\".");
             }
+            playerNameText.Localize = false; // the player's own name, on every bar
             playerNameText.Value = shown;
         }
         if (levelText is not null) levelText.Value = "Level " + Math.Max(1, PlayerPrefsManager.GetCurrentPlayerLevel()).ToString(CultureInfo.InvariantCulture);

@@ -108,7 +108,9 @@ public static class StoreLayout
     {
         var button = ui.Button(panel, "BackButton", "Back", back, ButtonStyle.Secondary,
             Place.At(Anchors.Bottom, new Vector2(0f, -20f), new Vector2(240f, 60f)));
-        ui.Label(button, "Key", "Esc", ui.Theme.SmallSize, TextAlign.Right, Place.Fill(0f, 0f, 16f, 0f), ui.Theme.TextMuted).Bold = true;
+        var key = ui.Label(button, "Key", "Esc", ui.Theme.SmallSize, TextAlign.Right, Place.Fill(0f, 0f, 16f, 0f), ui.Theme.TextMuted);
+        key.Bold = true;
+        key.Localize = false; // a key cap reads the same in every language
         // Esc answers the Back in play; in the menu its controller's back closes the pop-up.
         if (escape) button.SceneObject.AddComponent(new ButtonKey { button = button, keys = [Key.Escape], pads = [GamepadButton.East] });
     }

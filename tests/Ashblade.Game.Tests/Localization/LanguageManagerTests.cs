@@ -130,7 +130,11 @@ public sealed class LanguageManagerTests : IDisposable
     [InlineData("Quit 3", "Quit 3")]
     [InlineData("Play 3 of 4", "Play 3 of 4")]
     [InlineData("7", "7")]
-    public void A_text_ending_in_a_number_is_looked_up_without_it(string source, string shown)
+    [InlineData("250 Settings", "250 Réglages")]
+    [InlineData("3 Quit", "3 Quit")]
+    [InlineData("3 Play 4", "3 Play 4")]
+    [InlineData("3Play", "3Play")]
+    public void A_text_ending_in_a_number_or_starting_with_a_count_is_looked_up_without_it(string source, string shown)
     {
         Manager();
         PlayerPrefsManager.SetLanguage((int)Languages.French + 1);

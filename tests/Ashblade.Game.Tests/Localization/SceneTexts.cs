@@ -53,11 +53,12 @@ internal static class SceneTexts
         return found;
     }
 
-    /// <summary>The database word a text needs: its value, or the words before a number it ends in; none for other texts with numbers.</summary>
+    /// <summary>The database word a text needs: its value, or the words before a number it ends in or after a count it starts with; none for other texts with numbers.</summary>
     public static string? Word(Text text)
     {
         if (!text.Localize || !text.Value.Any(char.IsLetter)) return null;
         if (!text.Value.Any(char.IsDigit)) return text.Value.ToLowerInvariant();
-        return Ashblade.Game.Localization.LanguageManager.SplitNumber(text.Value).Words?.ToLowerInvariant();
+        return (Ashblade.Game.Localization.LanguageManager.SplitNumber(text.Value).Words
+            ?? Ashblade.Game.Localization.LanguageManager.SplitCount(text.Value).Words)?.ToLowerInvariant();
     }
 }

@@ -70,7 +70,11 @@ internal sealed class BindingsPageBuilder(UiBuilder ui, SettingsScreen screen)
         string name = (device == InputDevice.Pad ? "Pad" : "Key") + (slot + 1);
         var button = ui.Button(row, name, "—", () => screen.capture?.Begin(action.Id, device, slot, screen.Refresh), ButtonStyle.Secondary,
             Place.At(Anchors.Left, new Vector2(x, 0f), new Vector2(SlotWidth - 8f, RowHeight - 6f)));
-        if (button.Label is { } label) label.FontSize = Theme.BodySize - 6f;
+        if (button.Label is { } label)
+        {
+            label.FontSize = Theme.BodySize - 6f;
+            label.Localize = false; // key and button names read the same in every language
+        }
         _slots.Add((action.Id, device, slot, button));
     }
 

@@ -114,6 +114,7 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
     {
         var area = Row(ui, page, name, label, column, row, controlWidth: 266f);
         var value = ui.Label(area, "Value", "", ui.Theme.BodySize - 4f, TextAlign.Right, Place.At(Anchors.Right, Vector2.Zero, new Vector2(64f, RowHeight)), ui.Theme.TextMuted);
+        value.Localize = false; // a number and its unit
         var slider = ui.Slider(area, "Slider", min, max, place: Place.At(Anchors.Left, new Vector2(40f, 0f), new Vector2(128f, 36f)));
         slider.WholeNumbers = wholeNumbers;
         slider.OnValueChanged.AddListener(v =>
