@@ -116,6 +116,8 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
         var value = ui.Label(area, "Value", "", ui.Theme.BodySize - 4f, TextAlign.Right, Place.At(Anchors.Right, Vector2.Zero, new Vector2(64f, RowHeight)), ui.Theme.TextMuted);
         var slider = ui.Slider(area, "Slider", min, max, place: Place.At(Anchors.Left, new Vector2(40f, 0f), new Vector2(128f, 36f)));
         slider.WholeNumbers = wholeNumbers;
+        // Left and right on the focused slider move it as its step buttons do.
+        slider.KeyStep = step;
         slider.OnValueChanged.AddListener(v =>
         {
             value.Value = show(v);
