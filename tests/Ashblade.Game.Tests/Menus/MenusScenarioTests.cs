@@ -34,6 +34,8 @@ public sealed class MenusScenarioTests : IDisposable
     [InlineData("menus_pad.scenario", null)]
     [InlineData("settings.scenario", "Menu")]
     [InlineData("settings_pause.scenario", "Menu")]
+    [InlineData("settings_keyboard.scenario", "Menu")]
+    [InlineData("settings_pad.scenario", "Menu")]
     [InlineData("languages_french.scenario", null)]
     [InlineData("languages_russian.scenario", null)]
     [InlineData("languages_japanese.scenario", null)]

@@ -117,6 +117,8 @@ public sealed class SettingsScreenBuilder(UiBuilder ui)
         value.Localize = false; // a number and its unit
         var slider = ui.Slider(area, "Slider", min, max, place: Place.At(Anchors.Left, new Vector2(40f, 0f), new Vector2(128f, 36f)));
         slider.WholeNumbers = wholeNumbers;
+        // Left and right on the focused slider move it as its step buttons do.
+        slider.KeyStep = step;
         slider.OnValueChanged.AddListener(v =>
         {
             value.Value = show(v);
